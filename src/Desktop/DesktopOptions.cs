@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Cubewarden.Desktop;
+
+/// <summary>Command-line options of the executable.</summary>
+public sealed class DesktopOptions
+{
+    public bool Headless { get; set; }
+    public float? Seconds { get; set; }
+    public int? Frames { get; set; }
+    public string? SaveDir { get; set; }
+    public string? Screenshot { get; set; }
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+    public static string Usage =>
+        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H]";
+
+    /// <summary>Parses the arguments; an unknown or malformed one gives an error text.</summary>
+    public static DesktopOptions Parse(string[] args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0) { error = "--seconds needs a number"; return o; }
+                    o.Seconds = s; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number"; return o; }
+                    o.Frames = f; break;
+                case "--save-dir":
+                    o.SaveDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.SaveDir)) { error = "--save-dir needs a folder"; return o; }
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file"; return o; }
+                    break;
+                case "--width":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var w) || w < 100) { error = "--width needs a number of pixels (at least 100)"; return o; }
+                    o.Width = w; break;
+                case "--height":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) || h < 100) { error = "--height needs a number of pixels (at least 100)"; return o; }
+                    o.Height = h; break;
+                case "--help" or "-h": error = ""; return o;
+                default: error = "unknown option " + a; return o;
+            }
+        }
+        return o;
+    }
+
+    public static string DefaultSaveDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "Cubewarden");
+    }
+}

@@ -1,0 +1,109 @@
+using System.Reflection;
+
+namespace Cubewarden.Platform;
+
+/// <summary>
+/// Base of everything attached to a scene object. The engine calls the hooks:
+/// Awake once at creation, OnEnable/OnDisable when the effective active state changes,
+/// Start once before the first frame hook, Update/LateUpdate every frame, FixedUpdate every
+/// physics step, OnDestroy when the object is freed at the end of the frame.
+/// </summary>
+public abstract class Component
+{
+    SceneObject? owner;
+    bool enabled = true;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool destroyed;
+    internal bool enabledCalled;
+    internal ComponentTypeInfo? info;
+
+    public SceneObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public string Name => owner?.Name ?? GetType().Name;
+
+    /// <summary>True once destroyed (at once, before the end-of-frame free).</summary>
+    public bool IsDestroyed => destroyed || owner is null || owner.IsDestroyed;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            owner?.Engine.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && owner!.ActiveInHierarchy;
+
+    internal void Attach(SceneObject o) => owner = o;
+
+    public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => owner?.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => owner?.GetComponentInParent<T>();
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallPause(bool p) => OnApplicationPause(p);
+    internal void CallFocus(bool f) => OnApplicationFocus(f);
+    internal void CallQuit() => OnApplicationQuit();
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}
+
+/// <summary>Which hooks a component type overrides, found once per type so idle hooks cost nothing.</summary>
+internal sealed class ComponentTypeInfo
+{
+    static readonly Dictionary<Type, ComponentTypeInfo> cache = new();
+    static readonly object gate = new();
+
+    public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasAppHooks;
+
+    ComponentTypeInfo(Type t)
+    {
+        HasUpdate = Overrides(t, "Update");
+        HasLateUpdate = Overrides(t, "LateUpdate");
+        HasFixedUpdate = Overrides(t, "FixedUpdate");
+        HasAppHooks = Overrides(t, "OnApplicationPause") || Overrides(t, "OnApplicationFocus") || Overrides(t, "OnApplicationQuit");
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null,
+            name.StartsWith("OnApplicationPause") || name.StartsWith("OnApplicationFocus") ? new[] { typeof(bool) } : Type.EmptyTypes, null);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
+    public static ComponentTypeInfo Of(Type t)
+    {
+        lock (gate)
+        {
+            if (!cache.TryGetValue(t, out var info)) cache[t] = info = new ComponentTypeInfo(t);
+            return info;
+        }
+    }
+}
