@@ -94,6 +94,35 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    // ---- touches (screen pixels, origin bottom-left) ----
+
+    public void TouchDown(System.Numerics.Vector2 position, int finger = 0) => Engine.Input.Press(finger, position);
+    public void TouchMove(System.Numerics.Vector2 position, int finger = 0) => Engine.Input.Move(finger, position);
+    public void TouchUp(int finger = 0) => Engine.Input.Release(finger);
+
+    /// <summary>Press, one frame, release, one frame.</summary>
+    public void Tap(System.Numerics.Vector2 position, int finger = 0)
+    {
+        TouchDown(position, finger);
+        Step();
+        TouchUp(finger);
+        Step();
+    }
+
+    /// <summary>Press at one point, move to another over some frames, release there.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 10, int finger = 0)
+    {
+        TouchDown(from, finger);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            TouchMove(System.Numerics.Vector2.Lerp(from, to, i / (float)frames), finger);
+            Step();
+        }
+        TouchUp(finger);
+        Step();
+    }
+
     public void Pause(bool paused) => Engine.SendApplicationPause(paused);
     public void Focus(bool focused) => Engine.SendApplicationFocus(focused);
 

@@ -59,6 +59,7 @@ public sealed class Engine
         Prefs = new Preferences(string.IsNullOrEmpty(options.SaveDirectory) ? null : Path.Combine(options.SaveDirectory, Preferences.FileName));
         Resources = new ResourceStore(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Scenes = new SceneManager(this);
+        Input = new InputState(this);
     }
 
     public TimeState Time { get; }
@@ -69,6 +70,7 @@ public sealed class Engine
     public Preferences Prefs { get; }
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
+    public InputState Input { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Cubewarden.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen this frame; positions are screen pixels, origin bottom-left, y up.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// Touches and the primary mouse button, sampled once per frame at the start of the loop.
+/// Hosts (the window, or tests) report raw presses, moves and releases; the frame sees phases.
+/// The desktop maps the mouse to finger 0.
+/// </summary>
+public sealed class InputState : ILoopSystem
+{
+    sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position, LastPosition;
+        public bool Down, BeganPending, EndPending, Reported;
+    }
+
+    readonly List<Finger> fingers = new();
+    readonly List<Touch> touches = new();
+
+    public InputState(Engine engine)
+    {
+        engine.AddSystem(LoopPhase.Input, this);
+        engine.SetService(this);
+    }
+
+    /// <summary>Answers whether a screen point is over a window element that takes touches (the UI layer fills this in).</summary>
+    public Func<Vector2, bool>? PointerOverUi { get; set; }
+
+    public int TouchCount => touches.Count;
+    public IReadOnlyList<Touch> Touches => touches;
+    public Touch GetTouch(int index) => touches[index];
+
+    public bool MouseButton { get; private set; }
+    public bool MouseButtonDown { get; private set; }
+    public bool MouseButtonUp { get; private set; }
+    public Vector2 MousePosition { get; private set; }
+
+    public bool IsPointerOverUi(Vector2 screenPoint) => PointerOverUi?.Invoke(screenPoint) ?? false;
+
+    // ---- raw reports from the host ----
+
+    public void Press(int fingerId, Vector2 position)
+    {
+        var f = Get(fingerId) ?? Add(fingerId);
+        if (f.Down) { f.Position = position; return; }
+        f.Down = true;
+        f.BeganPending = true;
+        f.EndPending = false;
+        f.Position = f.LastPosition = position;
+    }
+
+    public void Move(int fingerId, Vector2 position)
+    {
+        var f = Get(fingerId);
+        if (f is { Down: true }) f.Position = position;
+    }
+
+    public void Release(int fingerId)
+    {
+        var f = Get(fingerId);
+        if (f is { Down: true }) { f.Down = false; f.EndPending = true; }
+    }
+
+    public void ReleaseAll()
+    {
+        foreach (var f in fingers) if (f.Down) { f.Down = false; f.EndPending = true; }
+    }
+
+    Finger? Get(int id)
+    {
+        for (int i = 0; i < fingers.Count; i++) if (fingers[i].Id == id) return fingers[i];
+        return null;
+    }
+
+    Finger Add(int id)
+    {
+        var f = new Finger { Id = id };
+        fingers.Add(f);
+        return f;
+    }
+
+    // ---- per-frame sampling ----
+
+    public void Tick(Engine engine)
+    {
+        touches.Clear();
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            var f = fingers[i];
+            if (f.BeganPending)
+            {
+                f.BeganPending = false;
+                f.Reported = true;
+                touches.Add(new Touch(f.Id, f.Position, Vector2.Zero, TouchPhase.Began));
+                f.LastPosition = f.Position;
+                // A press and release inside one frame still shows its began frame; the end follows next frame.
+                continue;
+            }
+            if (f.EndPending)
+            {
+                f.EndPending = false;
+                if (f.Reported) touches.Add(new Touch(f.Id, f.Position, f.Position - f.LastPosition, TouchPhase.Ended));
+                f.Reported = false;
+                continue;
+            }
+            if (!f.Down) continue;
+            var delta = f.Position - f.LastPosition;
+            touches.Add(new Touch(f.Id, f.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            f.LastPosition = f.Position;
+        }
+        for (int i = fingers.Count - 1; i >= 0; i--)
+            if (!fingers[i].Down && !fingers[i].EndPending && !fingers[i].BeganPending) fingers.RemoveAt(i);
+
+        var f0 = Get(0);
+        bool down = f0 is { Down: true } || (f0 is not null && f0.EndPending);
+        bool nowHeld = f0 is { Down: true };
+        MouseButtonDown = nowHeld && !MouseButton;
+        MouseButtonUp = !nowHeld && MouseButton;
+        MouseButton = nowHeld;
+        if (f0 is not null || down) MousePosition = f0!.Position;
+    }
+
+    /// <summary>Pointer position without a press (mouse hover).</summary>
+    public void Hover(Vector2 position)
+    {
+        if (Get(0) is null) MousePosition = position;
+    }
+}
+
+/// <summary>Static view of the current engine's input.</summary>
+public static class Input
+{
+    static InputState S => Engine.Current.Input;
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static bool GetMouseButton(int button) => button == 0 && S.MouseButton;
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.MouseButtonDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.MouseButtonUp;
+    public static Vector2 MousePosition => S.MousePosition;
+}
