@@ -1,5 +1,3 @@
-using Cubewarden.Platform;
-
 namespace Cubewarden.Content;
 
 /// <summary>Registers the game's scenes and templates with an engine; the hosts call this once.</summary>
@@ -9,6 +7,7 @@ public static class GameBoot
 
     public static void Install(Engine engine)
     {
+        StaticState.ResetAll();
         engine.Scenes.Register(BootScene, BuildBootScene);
     }
 
