@@ -35,6 +35,7 @@ public static class SaveData
     {
         public static uint GetGold() => uint.Parse(P.GetString("GOLD", "20"));
         public static void AddGold(uint value, bool showTip, bool sendMessage) => P.SetString("GOLD", (GetGold() + value).ToString());
+        public static void CutGold(uint value, bool showTip, bool sendMessage) => P.SetString("GOLD", (GetGold() > value ? GetGold() - value : 0).ToString());
     }
 
     public static int GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType type) => P.GetInt("UPGRADES_TYPE_" + (int)type, 1);
