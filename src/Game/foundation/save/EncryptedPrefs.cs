@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Text;
+
+namespace Cubewarden.Foundation;
+
+/// <summary>
+/// The encrypted layer over the engine's preference store. A value's text form is encoded as
+/// UTF-8, encrypted with AES-CBC/PKCS#7 under the pair of its key index, and stored as the cipher
+/// bytes' decimal values joined by the delimiter. Every failed read (missing or empty entry, a
+/// piece that is no byte, a failed decryption, a text of another type) yields the caller's default.
+/// </summary>
+internal static class EncryptedPrefs
+{
+    static ResourceStore? ringSource;
+    static string? ringText;
+    static SaveKeyRing? ring;
+
+    static Preferences Store => Engine.Current.Prefs;
+
+    /// <summary>The key ring of the current engine's key asset, parsed again only when that asset changes.</summary>
+    static SaveKeyRing? Ring
+    {
+        get
+        {
+            var resources = Engine.Current.Resources;
+            var text = resources.LoadText(SaveKeyRing.AssetPath);
+            if (!ReferenceEquals(resources, ringSource) || !ReferenceEquals(text, ringText))
+            {
+                ring?.Dispose();
+                ringSource = resources;
+                ringText = text;
+                ring = SaveKeyRing.Parse(text);
+            }
+            return ring;
+        }
+    }
+
+    public static bool Has(string key) => Store.HasKey(key);
+
+    public static void Flush() => Store.Save();
+
+    // ---- text forms ----
+
+    public static bool GetBool(string key, bool defValue, int keyIndex) =>
+        TryLoad(key, keyIndex, out var text) && bool.TryParse(text, out var v) ? v : defValue;
+
+    public static void SetBool(string key, bool value, int keyIndex) => Save(key, value ? "True" : "False", keyIndex);
+
+    public static int GetInt(string key, int defValue, int keyIndex) =>
+        TryLoad(key, keyIndex, out var text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defValue;
+
+    public static void SetInt(string key, int value, int keyIndex) => Save(key, value.ToString(CultureInfo.InvariantCulture), keyIndex);
+
+    public static string GetString(string key, string defValue, int keyIndex) =>
+        TryLoad(key, keyIndex, out var text) ? text : defValue;
+
+    public static void SetString(string key, string? value, int keyIndex) => Save(key, value ?? "", keyIndex);
+
+    /// <summary>A new list every time, so a caller that changes it cannot change the fallback.</summary>
+    public static List<int> GetIntList(string key, IReadOnlyList<int> defValue, int keyIndex)
+    {
+        var r = Ring;
+        if (r is not null && TryLoad(key, keyIndex, out var text))
+        {
+            var parts = text.Split(r.Delimiter);
+            var list = new List<int>(parts.Length);
+            foreach (var p in parts)
+            {
+                if (!int.TryParse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return new List<int>(defValue);
+                list.Add(v);
+            }
+            return list;
+        }
+        return new List<int>(defValue);
+    }
+
+    public static void SetIntList(string key, IReadOnlyList<int> value, int keyIndex)
+    {
+        var r = Ring;
+        if (r is null) return;
+        var sb = new StringBuilder();
+        for (int i = 0; i < value.Count; i++)
+        {
+            if (i > 0) sb.Append(r.Delimiter);
+            sb.Append(value[i].ToString(CultureInfo.InvariantCulture));
+        }
+        Save(key, sb.ToString(), keyIndex);
+    }
+
+    // ---- entry format ----
+
+    static bool ValidIndex(string key, int keyIndex)
+    {
+        if ((uint)keyIndex < SaveKeyRing.PairCount) return true;
+        Log.Error($"Save: key index {keyIndex} of '{key}' is not 0 to 9.");
+        return false;
+    }
+
+    static void Save(string key, string text, int keyIndex)
+    {
+        var r = Ring;
+        if (r is null || !ValidIndex(key, keyIndex)) return;
+        var cipher = r.Encrypt(Encoding.UTF8.GetBytes(text), keyIndex);
+        var sb = new StringBuilder(cipher.Length * 4);
+        for (int i = 0; i < cipher.Length; i++)
+        {
+            if (i > 0) sb.Append(r.Delimiter);
+            AppendDecimal(sb, cipher[i]);
+        }
+        Store.SetString(key, sb.ToString());
+    }
+
+    static void AppendDecimal(StringBuilder sb, byte b)
+    {
+        if (b >= 100) sb.Append((char)('0' + b / 100));
+        if (b >= 10) sb.Append((char)('0' + b / 10 % 10));
+        sb.Append((char)('0' + b % 10));
+    }
+
+    static bool TryLoad(string key, int keyIndex, out string text)
+    {
+        text = "";
+        if (!Store.HasKey(key)) return false;
+        var r = Ring;
+        if (r is null || !ValidIndex(key, keyIndex)) return false;
+        var entry = Store.GetString(key, "");
+        if (!TryParseBytes(entry, r.Delimiter, out var cipher)) return false;
+        if (!r.TryDecrypt(cipher, keyIndex, out var plain)) return false;
+        text = Encoding.UTF8.GetString(plain);
+        return true;
+    }
+
+    /// <summary>Decimal bytes joined by the delimiter; an empty entry, an empty piece or a piece above 255 fails.</summary>
+    static bool TryParseBytes(string entry, char delimiter, out byte[] bytes)
+    {
+        bytes = Array.Empty<byte>();
+        if (entry.Length == 0) return false;
+        var list = new List<byte>(entry.Length / 3 + 1);
+        int value = 0, digits = 0;
+        foreach (var c in entry)
+        {
+            if (c == delimiter)
+            {
+                if (digits == 0) return false;
+                list.Add((byte)value);
+                value = 0;
+                digits = 0;
+            }
+            else if (c is >= '0' and <= '9' && digits < 3)
+            {
+                value = value * 10 + (c - '0');
+                digits++;
+                if (value > 255) return false;
+            }
+            else return false;
+        }
+        if (digits == 0) return false;
+        list.Add((byte)value);
+        bytes = list.ToArray();
+        return true;
+    }
+}
