@@ -79,7 +79,7 @@ public class WorldRuleTests : RulesTest
     public void ASpeedChangeWhilePausedTakesEffectWhenThePauseEnds()
     {
         GameSettings.GAME_PAUSED_UI = true;
-        GameSettings.OLD_TIME_SCALE = GameSettings.DOUBLE_GAME_SPEED; // what the double-speed switch writes
+        SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE = true;
         Assert.Equal(0f, Time.TimeScale);
         GameSettings.GAME_PAUSED_UI = false;
         Assert.Equal(1.6f, Time.TimeScale);
