@@ -230,3 +230,57 @@ public sealed class CsvTable
         return records;
     }
 }
+
+/// <summary>
+/// Puts the rows of a table into fixed slots (one per kind of record, in slot order): a slot given
+/// twice keeps its first row, a row that comes after a later slot is out of order (logged, and
+/// placed all the same), and a slot left empty gets a stand-in. The result always has every slot.
+/// </summary>
+public sealed class CsvSlots<T> where T : class
+{
+    readonly CsvTable table;
+    readonly T?[] slots;
+    readonly string orderRule;
+    int highest = -1;
+
+    public CsvSlots(CsvTable table, int count, string orderRule)
+    {
+        this.table = table;
+        slots = new T?[count];
+        this.orderRule = orderRule;
+    }
+
+    public void Place(CsvRow row, int slot, T record, string name)
+    {
+        if (slots[slot] is not null)
+        {
+            row.Reject($"{name} appears twice; the first row is kept");
+            return;
+        }
+        if (slot < highest) table.Error(row.Row, $"{name} is out of order ({orderRule})");
+        highest = Math.Max(highest, slot);
+        slots[slot] = record;
+    }
+
+    /// <param name="what">The records' name in the count message ("card rows").</param>
+    /// <param name="standIn">The stand-in of an empty slot and its name.</param>
+    /// <param name="standInNote">Added to the message of an empty slot (what the stand-in does), or "".</param>
+    public T[] Finish(string what, string countRule, Func<int, (T record, string name)> standIn, string standInNote)
+    {
+        if (table.Rows.Count != slots.Length)
+            table.Error(0, $"{table.Rows.Count} {what}, {slots.Length} expected ({countRule})");
+        var result = new T[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is { } placed)
+            {
+                result[i] = placed;
+                continue;
+            }
+            var (record, name) = standIn(i);
+            table.Error(0, $"no usable row for {name} (expected at row {i + 2}){standInNote}");
+            result[i] = record;
+        }
+        return result;
+    }
+}

@@ -98,8 +98,7 @@ public sealed class CardsData
     public static CardsData FromCsv(string? text, string fileName = CSVName)
     {
         var table = CsvTable.Parse(text, fileName, "type", "quality", "effectValue", "gemPrice", "maxAmount");
-        var rows = new Data?[RowCount];
-        int previous = -1;
+        var slots = new CsvSlots<Data>(table, RowCount, "kinds in order, each as Normal, Rare, Legendary");
         foreach (var r in table.Rows)
         {
             var d = new Data
@@ -115,32 +114,14 @@ public sealed class CardsData
                 maxAmount = r.Int("maxAmount"),
                 isOpened = r.Bool("isOpened"),
             };
-            if (r.Failed) continue;
-            int index = IndexOf(d.type, d.quality);
-            if (rows[index] is not null)
-            {
-                r.Reject($"{d.type} {d.quality} appears twice; the first row is kept");
-                continue;
-            }
-            if (index < previous)
-                table.Error(r.Row, $"{d.type} {d.quality} is out of order (kinds in order, each as Normal, Rare, Legendary)");
-            rows[index] = d;
-            previous = Math.Max(previous, index);
+            if (!r.Failed) slots.Place(r, IndexOf(d.type, d.quality), d, $"{d.type} {d.quality}");
         }
-        if (table.Rows.Count != RowCount)
-            table.Error(0, $"{table.Rows.Count} card rows, {RowCount} expected (one per kind and quality)");
-        var result = new Data[RowCount];
-        for (int i = 0; i < RowCount; i++)
+        var result = slots.Finish("card rows", "one per kind and quality", i =>
         {
             var type = (CardType)(i / QualityCount);
             var quality = (Quality)(i % QualityCount);
-            if (rows[i] is null)
-            {
-                table.Error(0, $"no usable row for {type} {quality} (expected at row {i + 2}); it will never drop");
-                rows[i] = new Data { type = type, quality = quality, maxAmount = 0 };
-            }
-            result[i] = rows[i]!;
-        }
+            return (new Data { type = type, quality = quality, maxAmount = 0 }, $"{type} {quality}");
+        }, "; it will never drop");
         return new CardsData(result);
     }
 }

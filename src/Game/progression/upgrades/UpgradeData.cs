@@ -57,8 +57,7 @@ public sealed class UpgradeData
     public static UpgradeData FromCsv(string? text, string fileName = CSVName)
     {
         var table = CsvTable.Parse(text, fileName, "upgradeDataType", "maxLevel", "baseDamage", "basePrice", "levelKeyPoints", "levelKeyPointBonus");
-        var rows = new Data?[RowCount];
-        int previous = 0;
+        var slots = new CsvSlots<Data>(table, RowCount, $"rows in type order, {UpgradeDataType.CubeCrater} first");
         foreach (var r in table.Rows)
         {
             var d = new Data
@@ -76,31 +75,13 @@ public sealed class UpgradeData
                 levelKeyPointBonus = r.IntList("levelKeyPointBonus"),
                 isExpand = r.Bool("isExpand"),
             };
-            if (r.Failed) continue;
-            if (!CheckRow(r, d)) continue;
-            int type = (int)d.upgradeDataType;
-            if (rows[type - 1] is not null)
-            {
-                r.Reject($"{d.upgradeDataType} appears twice; the first row is kept");
-                continue;
-            }
-            if (type < previous) table.Error(r.Row, $"{d.upgradeDataType} is out of order (rows in type order, {UpgradeDataType.CubeCrater} first)");
-            previous = Math.Max(previous, type);
-            rows[type - 1] = d;
+            if (!r.Failed && CheckRow(r, d)) slots.Place(r, (int)d.upgradeDataType - 1, d, d.upgradeDataType.ToString());
         }
-        if (table.Rows.Count != RowCount)
-            table.Error(0, $"{table.Rows.Count} upgrade rows, {RowCount} expected (one per type)");
-        var result = new Data[RowCount];
-        for (int i = 0; i < RowCount; i++)
+        var result = slots.Finish("upgrade rows", "one per type", i =>
         {
             var type = (UpgradeDataType)(i + 1);
-            if (rows[i] is null)
-            {
-                table.Error(0, $"no usable row for {type} (expected at row {i + 2})");
-                rows[i] = new Data { upgradeDataType = type, basePrice = uint.MaxValue };
-            }
-            result[i] = rows[i]!;
-        }
+            return (new Data { upgradeDataType = type, basePrice = uint.MaxValue }, type.ToString());
+        }, "");
         return new UpgradeData(result);
     }
 
