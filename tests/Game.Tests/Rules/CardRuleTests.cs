@@ -21,6 +21,17 @@ public class CardRuleTests : RulesTest
     }
 
     [Theory]
+    [InlineData(100, 0, 3)]
+    [InlineData(2000, 0, 20)]   // ceil(2000 / 49) = 41, at most 20 for a boss
+    [InlineData(1, 7, 7)]       // the console's amount
+    [InlineData(1, 5000, 1000)] // a typed amount is bounded
+    public void CardsPerDrop(int level, int assigned, int count)
+    {
+        World(level, 3);
+        Assert.Equal(count, GameSettings.DROP_CARD(false, false, assigned).Count);
+    }
+
+    [Theory]
     [InlineData(0, 1, CardType.CubeUpgradeDiscount, Quality.Rare)]
     [InlineData(1, 0, CardType.CubeCritRate, Quality.Legendary)]
     [InlineData(2, 0, CardType.CubeCritDamage, Quality.Legendary)]

@@ -6,8 +6,11 @@ public static partial class GameSettings
     /// <summary>Draws tried per card asked for before the drop gives up on that card.</summary>
     public const int DROP_CARD_ATTEMPTS_PER_CARD = 50;
 
-    /// <summary>Most cards one drop gives.</summary>
+    /// <summary>Most cards a boss drop gives.</summary>
     public const int DROP_CARD_MAX_COUNT = 20;
+
+    /// <summary>Most cards the console may ask for at once (its amount is typed in).</summary>
+    public const int DROP_CARD_MAX_ASSIGNED = 1000;
 
     /// <summary>The summed effect (percent, or taps) of the active cards of a kind.</summary>
     public static int CARDS_ADDITION(CardsData.CardType type)
@@ -64,7 +67,7 @@ public static partial class GameSettings
         if (productModel) count = 1;
         else if (editorAssignAmount >= 1) count = editorAssignAmount;
         else count = (int)MathF.Ceiling(level / 49f);
-        count = Math.Clamp(count, 1, productModel ? 1 : Math.Max(DROP_CARD_MAX_COUNT, editorAssignAmount));
+        count = Math.Clamp(count, 1, editorAssignAmount >= 1 ? DROP_CARD_MAX_ASSIGNED : DROP_CARD_MAX_COUNT);
 
         int bonus = productModel ? 1000 : adsProduct ? 200 : 0;
         var (legendary, rare, max) = GET_CARD_QUALITY_RATE(BalanceMath.ClampToInt((long)level + bonus));
