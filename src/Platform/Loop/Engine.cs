@@ -60,6 +60,11 @@ public sealed class Engine
         Resources = new ResourceStore(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Scenes = new SceneManager(this);
         Input = new InputState(this);
+        // UI after input: it routes this frame's touches before any frame hook sees them.
+        new UiSystem(this);
+        new AudioService(this);
+        new LocalizationService(this);
+        new WindowFramework(this);
     }
 
     public TimeState Time { get; }
