@@ -65,6 +65,11 @@ public sealed class Engine
         AddSystem(LoopPhase.AfterUpdate, Tweens);
         Routines = new RoutineRunner(this);
         AddSystem(LoopPhase.AfterUpdate, Routines);
+        // UI after input: it routes this frame's touches before any frame hook sees them.
+        new UiSystem(this);
+        new AudioService(this);
+        new LocalizationService(this);
+        new WindowFramework(this);
     }
 
     public TimeState Time { get; }
