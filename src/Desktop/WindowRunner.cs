@@ -33,6 +33,8 @@ public static class WindowRunner
         var fonts = new Fonts();
         var world = new WorldRenderer(fonts);
         var input = new DesktopInput(engine.Input);
+        var ui = new UiRenderer(fonts);
+        var audio = AudioDevice.Install(engine);
         try
         {
             engine.Scenes.LoadSingle(GameBoot.BootScene);
@@ -66,9 +68,11 @@ public static class WindowRunner
                 if (!minimised || lastFrame is not null)
                 {
                     input.Poll(width, height);
+                    ui.HandleWheel(engine);
                     // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.
                     engine.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
                     world.Draw(engine, width, height);
+                    ui.Draw(engine);
                 }
                 if (last && options.Screenshot is string shot) SaveScreenshot(shot);
                 Raylib.EndDrawing();
@@ -79,6 +83,8 @@ public static class WindowRunner
         }
         finally
         {
+            ui.Dispose();
+            audio?.Dispose();
             world.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();
