@@ -60,6 +60,10 @@ public sealed class Engine
         Resources = new ResourceStore(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Scenes = new SceneManager(this);
         Input = new InputState(this);
+        Tweens = new TweenRunner(this);
+        AddSystem(LoopPhase.AfterUpdate, Tweens);
+        Routines = new RoutineRunner(this);
+        AddSystem(LoopPhase.AfterUpdate, Routines);
     }
 
     public TimeState Time { get; }
@@ -71,6 +75,8 @@ public sealed class Engine
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
+    public TweenRunner Tweens { get; }
+    public RoutineRunner Routines { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;
