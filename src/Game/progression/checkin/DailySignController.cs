@@ -18,8 +18,8 @@ public sealed class DailySignController : VxSingleton<DailySignController>
     const float AutoOpenDelay = 0.3f;
 
     DailySignState? mSignState;
-    PolledDelay? mRefreshTimer;
-    PolledDelay? mBonusDetectTimer;
+    Tween mRefreshTimer;
+    Tween mBonusDetectTimer;
     CheckInEvent? eventListener;
     Action? onOfflineCheckDone;
 
@@ -31,8 +31,6 @@ public sealed class DailySignController : VxSingleton<DailySignController>
         base.ClaimInstance();
         // A rejected duplicate is already gone: it must not answer the offline check as well.
         if (GameObject.IsDestroyed) return;
-        mRefreshTimer = new PolledDelay(GameObject.Engine.Time, realTime: true);
-        mBonusDetectTimer = new PolledDelay(GameObject.Engine.Time, realTime: false);
         onOfflineCheckDone = AutoOpenCheckInView;
         GameObject.Engine.Bus.AddListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
     }
@@ -42,14 +40,8 @@ public sealed class DailySignController : VxSingleton<DailySignController>
         base.ReleaseInstance();
         if (onOfflineCheckDone is not null) GameObject.Engine.Bus.RemoveListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
         onOfflineCheckDone = null;
-        mRefreshTimer?.Kill();
-        mBonusDetectTimer?.Kill();
-    }
-
-    protected override void Update()
-    {
-        mRefreshTimer?.Poll();
-        mBonusDetectTimer?.Poll();
+        mRefreshTimer.Kill();
+        mBonusDetectTimer.Kill();
     }
 
     // ---- switch and clock ----
@@ -253,28 +245,34 @@ public sealed class DailySignController : VxSingleton<DailySignController>
     /// <summary>Reloads the state at the next local midnight.</summary>
     public void StartAutoRefresh()
     {
-        if (mRefreshTimer is null) return;
         var now = GetDate();
         var midnight = now.Date.AddDays(1);
         int seconds = (int)(midnight - now).TotalSeconds;
         if (seconds < 0) seconds = 1;
         mRefreshTimer.Kill();
         Log.Info($"Checkin StartAutoRefresh: {seconds}");
-        mRefreshTimer.Start(seconds, InitData);
+        mRefreshTimer = GameObject.Engine.Tweens.DelayedCall(seconds, OnMidnight, realTime: true).SetTarget(this);
     }
 
-    public void StopAutoRefresh() => mRefreshTimer?.Kill();
+    public void StopAutoRefresh() => mRefreshTimer.Kill();
+
+    void OnMidnight()
+    {
+        mRefreshTimer = Tween.None;
+        InitData();
+    }
 
     /// <summary>After the offline check: opens the check-in window 0.3 s of game time later when a check-in is due.</summary>
     public void AutoOpenCheckInView()
     {
-        if (!IsCheckInEnabled() || mBonusDetectTimer is null) return;
+        if (!IsCheckInEnabled()) return;
         mBonusDetectTimer.Kill();
-        mBonusDetectTimer.Start(AutoOpenDelay, OpenWhenDue);
+        mBonusDetectTimer = GameObject.Engine.Tweens.DelayedCall(AutoOpenDelay, OpenWhenDue).SetTarget(this);
     }
 
     void OpenWhenDue()
     {
+        mBonusDetectTimer = Tween.None;
         if (IsCheckInEnabled() && ReadyToSignup()) UICaller.SHOW_CHECK_IN();
     }
 

@@ -13,7 +13,7 @@ namespace ovirex.sdk;
 /// </summary>
 public sealed class SdkController : VxSingleton<SdkController>
 {
-    const double SimulatedAdSeconds = 0.3;
+    const float SimulatedAdSeconds = 0.3f;
 
     static readonly JsonSerializerOptions logJson = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
@@ -25,7 +25,6 @@ public sealed class SdkController : VxSingleton<SdkController>
     string? currAdTag_;
     object? currAdPayload_;
     bool isPaused_;
-    readonly List<PolledDelay> simulatedAds = new();
 
     protected override void ClaimInstance()
     {
@@ -39,16 +38,6 @@ public sealed class SdkController : VxSingleton<SdkController>
     {
         currAdSdk?.OnStart();
         foreach (var sink in analytics.Values) sink.OnStart();
-    }
-
-    protected override void Update()
-    {
-        for (int i = simulatedAds.Count - 1; i >= 0; i--)
-        {
-            var delay = simulatedAds[i];
-            delay.Poll();
-            if (!delay.Pending) simulatedAds.RemoveAt(i);
-        }
     }
 
     protected override void OnApplicationPause(bool paused) => HandleAppPause(paused);
@@ -93,15 +82,13 @@ public sealed class SdkController : VxSingleton<SdkController>
     /// <summary>A completed advertisement 0.3 s of real time later, for back-ends this platform cannot run.</summary>
     public void SimulateAdComplete(AdType adType, string adTag, object? data)
     {
-        var delay = new PolledDelay(GameObject.Engine.Time, realTime: true);
-        delay.Start(SimulatedAdSeconds, () => DispatchAdEvent(new AdEventArg
+        GameObject.Engine.Tweens.DelayedCall(SimulatedAdSeconds, () => DispatchAdEvent(new AdEventArg
         {
             adType = adType,
             adTag = adTag,
             payload = data,
             evtType = AdEventType.Completed,
-        }));
-        simulatedAds.Add(delay);
+        }), realTime: true).SetTarget(this);
     }
 
     /// <summary>Does not reach the listeners: no back-end of this game reports events.</summary>
