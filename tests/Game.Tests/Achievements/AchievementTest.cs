@@ -1,27 +1,21 @@
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Rules;
 using Cubewarden.Platform;
 using ovirex.achievement;
 
 namespace Cubewarden.Game.Tests.Achievements;
 
 /// <summary>
-/// A fresh headless engine per test, small definition tables planted as the text assets, and a
-/// controller made and set up as the start-up does. "Restart" drops the controller and makes a new
-/// one over the same save, as a new process would.
+/// Small definition tables planted as the text assets, and a controller made and set up as the
+/// start-up does. "Restart" drops the controller and makes a new one over the same save, as a new
+/// process would.
 /// </summary>
-public abstract class AchievementTest : IDisposable
+public abstract class AchievementTest : RulesTest
 {
-    protected readonly HeadlessHost host = new();
-
     protected const string AchHeader = "id,cond,target,argColor,argType,argQuality,progress,maxPhase,progressGrow,progressStepGrow,goldAward,gemAward,visualOrder,desc_fmt";
     protected const string TaskHeader = "id,cond,target,progress,goldAward,gemAward,firstRound,permanent,fixedPosition,desc_fmt";
 
-    protected AchievementTest() => StaticState.ResetAll();
-
-    public virtual void Dispose() => host.Dispose();
-
     protected EventBus Bus => host.Engine.Bus;
-    protected string[] ErrorLines => host.Errors.Select(e => e.Message).ToArray();
     protected string[] LogLines => host.LogLines.ToArray();
 
     protected void Tables(string? achievements, string? taskes)

@@ -36,9 +36,6 @@ public class CountingTests : AchievementTest
         T(102, "watch", "ad", 2, permanent: 1),
         T(103, "buy", "cube", 2, permanent: 1));
 
-    static void SaveCard(CardType type, Quality quality, int amount) =>
-        SaveData.CARD.SAVE(new CardsData.Data { type = type, quality = quality, amount = amount, isOpened = true });
-
     static Dictionary<int, long> Progress(AchievementController c)
     {
         var all = c.achievements.ToDictionary(a => a.acDef.id, a => a.progressNum);
@@ -59,9 +56,9 @@ public class CountingTests : AchievementTest
         SaveData.SET_UPGRADES_LEVEL(UType.CubeCrater, 3);
         SaveData.SetLong(SaveData.IKEY_GOLD_SUM, 3_000_000_000);
         SaveData.SetLong(SaveData.IKEY_GEM_SUM, 77);
-        SaveCard(CardType.CubeDamage, Quality.Rare, 2);
-        SaveCard(CardType.CubeCritRate, Quality.Normal, 3);
-        SaveCard(CardType.Gem, Quality.Normal, 4); // gem cards count only where a type is asked for
+        OpenCards((CardType.CubeDamage, Quality.Rare, 2));
+        OpenCards((CardType.CubeCritRate, Quality.Normal, 3));
+        OpenCards((CardType.Gem, Quality.Normal, 4)); // gem cards count only where a type is asked for
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 2;
         SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = 6;
         SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = 33;
@@ -106,12 +103,12 @@ public class CountingTests : AchievementTest
         Case("negative gems", b => b.Broadcast(VxEvents.ADD_GEM, -30), ""),
         Case("opened card: each card entry counts its own cards", b =>
         {
-            SaveCard(CardType.CubeDamage, Quality.Rare, 1);
+            OpenCards((CardType.CubeDamage, Quality.Rare, 1));
             b.Broadcast(VxEvents.OPEN_CARD, CardType.CubeDamage, Quality.Rare);
         }, "9=3 10=2"),
         Case("card type without a word", b =>
         {
-            SaveCard(CardType.CubeCreaterClickCount, Quality.Normal, 1);
+            OpenCards((CardType.CubeCreaterClickCount, Quality.Normal, 1));
             b.Broadcast(VxEvents.OPEN_CARD, CardType.CubeCreaterClickCount, Quality.Normal);
         }, ""),
     };
@@ -123,8 +120,8 @@ public class CountingTests : AchievementTest
     public void EachSignalMovesItsEntriesAndNothingElse(string name, Action<EventBus> send, string changes)
     {
         SaveData.SetLong(SaveData.IKEY_GOLD_SUM, int.MaxValue - 47);
-        SaveCard(CardType.CubeDamage, Quality.Rare, 1);
-        SaveCard(CardType.CubeCritRate, Quality.Normal, 1);
+        OpenCards((CardType.CubeDamage, Quality.Rare, 1));
+        OpenCards((CardType.CubeCritRate, Quality.Normal, 1));
         Tables(Achievements, Taskes);
         var c = Init();
         var before = Progress(c);

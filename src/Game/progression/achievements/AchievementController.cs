@@ -57,6 +57,8 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
     readonly List<Achievement> achievementList = new();
     readonly List<Task> taskList = new();
     bool listening;
+    // Loaded once: a broken table is reported once, not again at the set-up.
+    bool achLoaded, taskLoaded;
 
     public AchievementDef[] achDefs { get; private set; } = Array.Empty<AchievementDef>();
     public TaskDef[] taskDefs { get; private set; } = Array.Empty<TaskDef>();
@@ -91,13 +93,15 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
 
     void ImportConfig()
     {
-        if (achDefs.Length == 0)
+        if (!achLoaded)
         {
+            achLoaded = true;
             achDefs = AchievementDef.Load<AchievementDef>(Resources.LoadText(AchievementsPath), AchievementsFile);
             Log.Info($"Load achieve config: {achDefs.Length}");
         }
-        if (taskDefs.Length == 0)
+        if (!taskLoaded)
         {
+            taskLoaded = true;
             taskDefs = AchievementDef.Load<TaskDef>(Resources.LoadText(TaskesPath), TaskesFile);
             Log.Info($"Load task config: {taskDefs.Length}");
         }
