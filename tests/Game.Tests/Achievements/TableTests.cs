@@ -22,7 +22,7 @@ public class TableTests : AchievementTest
         Assert.All(c.GetDailyTaskes(), t => Assert.NotEqual(-1, c.GetTaskSaveKey(t)));
         Assert.Equal(3, c.GetDailyTaskes().Count);
 
-        var terms = CsvTable.Parse(Resources.LoadText("data/achievement-terms"), "achievement-terms.csv", "Key", "English");
+        var terms = CsvTable.Parse(Resources.LoadText("terms/terms"), "terms.csv", "Key", "English");
         var english = terms.Rows.ToDictionary(r => r.Cell("Key"), r => r.Cell("English"));
         foreach (var term in c.achDefs.Concat<AchievementDef>(c.taskDefs).Select(d => d.desc_fmt))
             Assert.True(english.TryGetValue(term, out var text) && text.Contains("{0}"), $"term {term} has no text with {{0}}");
