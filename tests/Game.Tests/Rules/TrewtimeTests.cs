@@ -1,0 +1,74 @@
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Xunit;
+
+namespace Cubewarden.Game.Tests.Rules;
+
+public class TrewtimeTests : RulesTest
+{
+    int calls;
+
+    void Observer() => calls++;
+
+    [Fact]
+    public void TheClockIsMadeOnceOnARootObjectThatSurvivesLoadsAndStartsASession()
+    {
+        Assert.False(Trewtime.HasInstance);
+        var clock = Trewtime.Instance;
+        Assert.Same(clock, Trewtime.Instance);
+        Assert.True(Trewtime.HasInstance);
+        Assert.Equal(Trewtime.ObjectName, clock.GameObject.Name);
+        Assert.True(clock.GameObject.SurvivesSceneLoad);
+        Assert.True(Trewtime.IsSessionStarted);
+        Assert.Single(host.LogLines, l => l == "Trewtime.SessionStart");
+    }
+
+    [Fact]
+    public void ObserversAreToldAtEachResumeNotWhenTheySubscribe()
+    {
+        Trewtime.Subscribe(Observer);
+        Assert.Equal(0, calls);
+
+        host.Pause(true);
+        Assert.False(Trewtime.IsSessionStarted);
+        Assert.Contains("Trewtime.SessionEnd", host.LogLines);
+        host.Pause(false);
+        Assert.Equal(1, calls);
+        Assert.True(Trewtime.IsSessionStarted);
+
+        host.Pause(false); // two resumes in a row: told twice
+        Assert.Equal(2, calls);
+
+        host.Quit();
+        Assert.False(Trewtime.IsSessionStarted);
+    }
+
+    [Fact]
+    public void UnsubscribingRemovesTheLastSubscriptionAndIgnoresStrangers()
+    {
+        Trewtime.Subscribe(Observer);
+        Trewtime.Subscribe(Observer);
+        Trewtime.Unsubscribe(() => { });
+        Trewtime.Unsubscribe(Observer);
+        host.Pause(false);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void NowIsTheDevicesLocalTime()
+    {
+        Assert.Equal(host.Clock.Now, Trewtime.Now());
+        host.RunSeconds(90);
+        Assert.Equal(host.Clock.Now, Trewtime.Now());
+    }
+
+    [Fact]
+    public void ANewRunMakesANewClock()
+    {
+        var first = Trewtime.Instance;
+        using var next = new HeadlessHost();
+        StaticState.ResetAll();
+        Assert.False(Trewtime.HasInstance);
+        Assert.NotSame(first, Trewtime.Instance);
+    }
+}
