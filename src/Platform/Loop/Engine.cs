@@ -60,6 +60,7 @@ public sealed class Engine
         Resources = new ResourceStore(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Scenes = new SceneManager(this);
         Input = new InputState(this);
+        Physics = new PhysicsWorld(this);
     }
 
     public TimeState Time { get; }
@@ -71,6 +72,7 @@ public sealed class Engine
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
     public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;

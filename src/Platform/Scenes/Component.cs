@@ -59,6 +59,8 @@ public abstract class Component
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     protected virtual void OnApplicationQuit() { }
+    /// <summary>A trigger on this object touched <paramref name="other"/>, or a trigger <paramref name="other"/> touched this object.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
@@ -71,6 +73,7 @@ public abstract class Component
     internal void CallPause(bool p) => OnApplicationPause(p);
     internal void CallFocus(bool f) => OnApplicationFocus(f);
     internal void CallQuit() => OnApplicationQuit();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }
@@ -81,7 +84,7 @@ internal sealed class ComponentTypeInfo
     static readonly Dictionary<Type, ComponentTypeInfo> cache = new();
     static readonly object gate = new();
 
-    public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasAppHooks;
+    public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasAppHooks, HasTriggerEnter;
 
     ComponentTypeInfo(Type t)
     {
@@ -89,12 +92,15 @@ internal sealed class ComponentTypeInfo
         HasLateUpdate = Overrides(t, "LateUpdate");
         HasFixedUpdate = Overrides(t, "FixedUpdate");
         HasAppHooks = Overrides(t, "OnApplicationPause") || Overrides(t, "OnApplicationFocus") || Overrides(t, "OnApplicationQuit");
+        HasTriggerEnter = Overrides(t, "OnTriggerEnter", new[] { typeof(Collider) });
     }
 
-    static bool Overrides(Type t, string name)
+    static bool Overrides(Type t, string name) =>
+        Overrides(t, name, name.StartsWith("OnApplicationPause") || name.StartsWith("OnApplicationFocus") ? new[] { typeof(bool) } : Type.EmptyTypes);
+
+    static bool Overrides(Type t, string name, Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null,
-            name.StartsWith("OnApplicationPause") || name.StartsWith("OnApplicationFocus") ? new[] { typeof(bool) } : Type.EmptyTypes, null);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, parameters, null);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 

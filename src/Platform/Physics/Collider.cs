@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Cubewarden.Platform;
+
+/// <summary>
+/// A shape of an object in the physics world, on the object's layer. It is in the world while it
+/// is enabled on an active object; a destroyed object's collider is out at once. A trigger
+/// reports contacts (<c>OnTriggerEnter</c>) and is passed through; a solid one stops bodies.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal int worldIndex = -1;
+    internal PhysicsWorld? world;
+
+    // World shape, refreshed at each physics step and for each query.
+    internal RoundedBox shape;
+    internal Vector3 extents; // half size of the world box around the core (without the radius)
+    internal Vector3 boundsMin, boundsMax;
+    internal bool live;
+    internal Rigidbody? simBody;
+
+    // Contacts of a collider on a body: touching after the last step, and entered during this one.
+    internal List<Collider>? touching, scratch, entered;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+    public bool IsTrigger { get; set; }
+    public int Layer => GameObject.Layer;
+
+    /// <summary>The rigid body on the same object, if any.</summary>
+    public Rigidbody? AttachedRigidbody => GetComponent<Rigidbody>();
+
+    protected override void OnEnable()
+    {
+        world = GameObject.Engine.Physics;
+        world.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        world?.Remove(this);
+        touching?.Clear();
+        entered?.Clear();
+    }
+
+    /// <summary>Casts a ray against this collider alone (enabled or not).</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        RefreshShape();
+        if (ShapeMath.Sweep(ray.Origin, ray.Direction, maxDistance, shape, out float t, out var n, out bool inside) && !inside)
+        {
+            hit = new RaycastHit(this, ray.GetPoint(t), n, t);
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    internal abstract void RefreshShape();
+
+    internal void SetShape(Vector3 center, Quaternion rotation, Vector3 half, float radius)
+    {
+        shape = new RoundedBox(center, rotation, half, radius);
+        extents = half == Vector3.Zero ? Vector3.Zero : ShapeMath.RotatedExtents(rotation, half);
+        var r = extents + new Vector3(radius);
+        boundsMin = center - r;
+        boundsMax = center + r;
+    }
+
+    internal void Translate(Vector3 delta)
+    {
+        shape.Center += delta;
+        boundsMin += delta;
+        boundsMax += delta;
+    }
+
+    internal bool IsSphere => shape.Half == Vector3.Zero;
+}
+
+/// <summary>An oriented box of <see cref="Size"/> (local units, scaled by the object).</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override void RefreshShape()
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        SetShape(t.TransformPoint(Center), t.Rotation, Vector3.Abs(Size * s) * 0.5f, 0);
+    }
+}
+
+/// <summary>A sphere of <see cref="Radius"/>, scaled by the object's largest scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal override void RefreshShape()
+    {
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
+        SetShape(t.TransformPoint(Center), Quaternion.Identity, Vector3.Zero, MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
+}
