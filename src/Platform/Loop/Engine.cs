@@ -66,6 +66,10 @@ public sealed class Engine
         new AudioService(this);
         new LocalizationService(this);
         new WindowFramework(this);
+        Tweens = new TweenRunner(this);
+        AddSystem(LoopPhase.AfterUpdate, Tweens);
+        Routines = new RoutineRunner(this);
+        AddSystem(LoopPhase.AfterUpdate, Routines);
     }
 
     public TimeState Time { get; }
@@ -78,6 +82,8 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public RoutineRunner Routines { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;
