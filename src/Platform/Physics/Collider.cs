@@ -7,9 +7,9 @@ namespace Cubewarden.Platform;
 /// is enabled on an active object; a destroyed object's collider is out at once. A trigger
 /// reports contacts (<c>OnTriggerEnter</c>) and is passed through; a solid one stops bodies.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IWorldMember
 {
-    internal int worldIndex = -1;
+    int worldIndex = -1;
     internal PhysicsWorld? world;
 
     // World shape, refreshed at each physics step and for each query.
@@ -75,6 +75,8 @@ public abstract class Collider : Component
     }
 
     internal bool IsSphere => shape.Half == Vector3.Zero;
+
+    int IWorldMember.WorldIndex { get => worldIndex; set => worldIndex = value; }
 }
 
 /// <summary>An oriented box of <see cref="Size"/> (local units, scaled by the object).</summary>

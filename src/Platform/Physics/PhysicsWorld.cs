@@ -23,12 +23,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         public float T;
     }
 
-    readonly List<Collider?> colliders = new();
-    readonly List<Rigidbody?> bodies = new();
+    readonly SlotList<Collider> colliders = new();
+    readonly SlotList<Rigidbody> bodies = new();
     readonly List<Collider> own = new();
     readonly List<TriggerEvent> events = new();
     readonly int[] masks = new int[32];
-    int colliderHoles, bodyHoles;
     long nextSerial;
     bool stepping;
     Vector3 bodyPos;
@@ -77,55 +76,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // ---- membership ----
 
-    internal void Add(Collider c)
-    {
-        if (c.worldIndex >= 0) return;
-        if (!stepping && colliderHoles > 16 && colliderHoles > colliders.Count / 2) Compact(colliders, ref colliderHoles);
-        c.worldIndex = colliders.Count;
-        colliders.Add(c);
-    }
-
-    internal void Remove(Collider c)
-    {
-        if (c.worldIndex < 0) return;
-        colliders[c.worldIndex] = null;
-        c.worldIndex = -1;
-        colliderHoles++;
-    }
+    internal void Add(Collider c) => colliders.Add(c, stepping);
+    internal void Remove(Collider c) => colliders.Remove(c);
 
     internal void Add(Rigidbody b)
     {
-        if (b.worldIndex >= 0) return;
-        if (!stepping && bodyHoles > 16 && bodyHoles > bodies.Count / 2) Compact(bodies, ref bodyHoles);
         b.serial = ++nextSerial;
-        b.worldIndex = bodies.Count;
-        bodies.Add(b);
+        bodies.Add(b, stepping);
     }
 
-    internal void Remove(Rigidbody b)
-    {
-        if (b.worldIndex < 0) return;
-        bodies[b.worldIndex] = null;
-        b.worldIndex = -1;
-        bodyHoles++;
-    }
-
-    // Slots are cleared rather than removed so a removal inside a step never shifts the lists.
-    static void Compact<T>(List<T?> list, ref int holes) where T : Component
-    {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var item = list[r];
-            if (item is null) continue;
-            list[w] = item;
-            if (item is Collider c) c.worldIndex = w;
-            else if (item is Rigidbody b) b.worldIndex = w;
-            w++;
-        }
-        list.RemoveRange(w, list.Count - w);
-        holes = 0;
-    }
+    internal void Remove(Rigidbody b) => bodies.Remove(b);
 
     /// <summary>Colliders in the world now (enabled, on active objects).</summary>
     public int ColliderCount
@@ -177,8 +137,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public void FixedStep(Engine engine, float dt)
     {
         StepCount++;
-        if (colliderHoles > 0) Compact(colliders, ref colliderHoles);
-        if (bodyHoles > 0) Compact(bodies, ref bodyHoles);
+        colliders.Compact();
+        bodies.Compact();
         stepping = true;
         try
         {
@@ -455,6 +415,56 @@ public sealed class PhysicsWorld : IFixedStepSystem
             try { c.CallTriggerEnter(other); }
             catch (Exception e) { Log.Error($"{c.GetType().Name}.OnTriggerEnter on '{c.Name}': {e}"); }
         }
+    }
+}
+
+/// <summary>Something the world keeps in a <see cref="SlotList{T}"/>: its slot, or -1 when out.</summary>
+internal interface IWorldMember
+{
+    int WorldIndex { get; set; }
+}
+
+/// <summary>
+/// A list whose removals clear the slot rather than shift the rest, so removing inside a step
+/// (a contact that disables a collider) never disturbs the loop; holes are packed between steps.
+/// </summary>
+internal sealed class SlotList<T> where T : class, IWorldMember
+{
+    readonly List<T?> items = new();
+    int holes;
+
+    public int Count => items.Count;
+    public T? this[int index] => items[index];
+
+    public void Add(T item, bool stepping)
+    {
+        if (item.WorldIndex >= 0) return;
+        if (!stepping && holes > 16 && holes > items.Count / 2) Compact();
+        item.WorldIndex = items.Count;
+        items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        if (item.WorldIndex < 0) return;
+        items[item.WorldIndex] = null;
+        item.WorldIndex = -1;
+        holes++;
+    }
+
+    public void Compact()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var item = items[r];
+            if (item is null) continue;
+            items[w] = item;
+            item.WorldIndex = w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        holes = 0;
     }
 }
 

@@ -19,9 +19,9 @@ public enum ForceMode
 /// fast body cannot skip over a thin one. A kinematic body is moved by code only.
 /// Solid bodies bounce on and rest against colliders that are not on moving bodies.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IWorldMember
 {
-    internal int worldIndex = -1;
+    int worldIndex = -1;
     internal long serial;
     internal Vector3 pendingAcceleration;
     PhysicsWorld? world;
@@ -79,4 +79,6 @@ public sealed class Rigidbody : Component
     }
 
     protected override void OnDisable() => world?.Remove(this);
+
+    int IWorldMember.WorldIndex { get => worldIndex; set => worldIndex = value; }
 }

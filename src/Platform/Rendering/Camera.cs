@@ -37,6 +37,7 @@ public sealed class Camera : Component
     public int PixelWidth => OwnEngine.ScreenWidth;
     public int PixelHeight => OwnEngine.ScreenHeight;
 
+    float PixelAspect => PixelHeight <= 0 ? 1f : (float)PixelWidth / PixelHeight;
     float TanHalfFov => MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * 0.5f * MathUtil.Deg2Rad);
 
     /// <summary>Viewport point of a world point: (0, 0) bottom-left to (1, 1) top-right, z = depth along the forward.</summary>
@@ -46,8 +47,7 @@ public sealed class Camera : Component
         var v = Vector3.Transform(world - t.Position, Quaternion.Conjugate(t.Rotation));
         // Points in the camera's own plane have no projection; keep them finite and on their side.
         float z = MathF.Abs(v.Z) < 1e-7f ? (v.Z < 0 ? -1e-7f : 1e-7f) : v.Z;
-        float tan = TanHalfFov;
-        float aspect = PixelHeight <= 0 ? 1f : (float)PixelWidth / PixelHeight;
+        float tan = TanHalfFov, aspect = PixelAspect;
         return new Vector3(0.5f + 0.5f * v.X / (z * tan * aspect), 0.5f + 0.5f * v.Y / (z * tan), v.Z);
     }
 
@@ -55,8 +55,7 @@ public sealed class Camera : Component
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         var t = Transform;
-        float tan = TanHalfFov;
-        float aspect = PixelHeight <= 0 ? 1f : (float)PixelWidth / PixelHeight;
+        float tan = TanHalfFov, aspect = PixelAspect;
         float z = viewport.Z;
         var local = new Vector3((viewport.X * 2f - 1f) * tan * aspect * z, (viewport.Y * 2f - 1f) * tan * z, z);
         return t.Position + Vector3.Transform(local, t.Rotation);

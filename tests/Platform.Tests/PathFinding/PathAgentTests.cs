@@ -17,7 +17,7 @@ public class PathAgentTests
 
     static PathSystem System(SceneObject root)
     {
-        var system = SceneObject.Create("astar").AddComponent<PathSystem>();
+        var system = SceneObject.Create("Paths").AddComponent<PathSystem>();
         system.Graph.Root = root.Transform;
         return system;
     }

@@ -90,11 +90,8 @@ public class BodyTests
         var near = Box("near", Layers.Enemy, new Vector3(0, 0, 3.03f), new Vector3(1, 1, 0.05f));
         var nearRecorder = near.GameObject.AddComponent<ContactRecorder>();
         Box("far", Layers.Enemy, new Vector3(0, 0, 5.03f), new Vector3(1, 1, 0.05f));
-        var bullet = Sphere("bullet", Layers.Bullet, Vector3.Zero, 0.1f);
-        bullet.IsTrigger = true;
-        var body = Body(bullet, new Vector3(0, 0, 400), gravity: false);
-        var recorder = bullet.GameObject.AddComponent<ContactRecorder>();
-        recorder.FreezeOnHit = freezeOnHit;
+        var recorder = Bullet(new Vector3(0, 0, 400), freezeOnHit);
+        var body = recorder.GetComponent<Rigidbody>()!;
 
         host.StepFrames(30);
 
@@ -108,11 +105,9 @@ public class BodyTests
     {
         using var host = new HeadlessHost();
         Box("enemy", Layers.Enemy, new Vector3(0, 0, 2), new Vector3(1, 1, 0.2f));
-        var bullet = Sphere("bullet", Layers.Bullet, Vector3.Zero, 0.1f);
-        bullet.IsTrigger = true;
-        var body = Body(bullet, new Vector3(0, 0, 20), gravity: false);
-        var recorder = bullet.GameObject.AddComponent<ContactRecorder>();
-        recorder.FreezeOnHit = true;
+        var recorder = Bullet(new Vector3(0, 0, 20), freezeOnHit: true);
+        var body = recorder.GetComponent<Rigidbody>()!;
+        var bullet = recorder.GetComponent<Collider>()!;
         host.StepFrames(20);
         Assert.Single(recorder.Touched);
 
@@ -139,10 +134,7 @@ public class BodyTests
         using var host = new HeadlessHost();
         if (ignoreEnemy) host.Engine.Physics.IgnoreLayerCollision(Layers.Bullet, Layers.Enemy);
         Box("target", targetLayer, new Vector3(0, 0, 3), Vector3.One);
-        var bullet = Sphere("bullet", Layers.Bullet, Vector3.Zero, 0.1f);
-        bullet.IsTrigger = true;
-        Body(bullet, new Vector3(0, 0, 30), gravity: false);
-        var recorder = bullet.GameObject.AddComponent<ContactRecorder>();
+        var recorder = Bullet(new Vector3(0, 0, 30));
         host.StepFrames(30);
         Assert.Equal(touches, recorder.Touched.Contains("target"));
     }

@@ -6,22 +6,23 @@ namespace Cubewarden.Platform.Tests.Physics;
 /// <summary>Small builders for physics scenes.</summary>
 static class PhysicsFixture
 {
+    static T Place<T>(string name, int layer, Vector3 position) where T : Collider, new()
+    {
+        var o = SceneObject.Create(name, null, position);
+        o.Layer = layer;
+        return o.AddComponent<T>();
+    }
+
     public static BoxCollider Box(string name, int layer, Vector3 position, Vector3 size)
     {
-        var o = SceneObject.Create(name);
-        o.Layer = layer;
-        o.Transform.Position = position;
-        var c = o.AddComponent<BoxCollider>();
+        var c = Place<BoxCollider>(name, layer, position);
         c.Size = size;
         return c;
     }
 
     public static SphereCollider Sphere(string name, int layer, Vector3 position, float radius)
     {
-        var o = SceneObject.Create(name);
-        o.Layer = layer;
-        o.Transform.Position = position;
-        var c = o.AddComponent<SphereCollider>();
+        var c = Place<SphereCollider>(name, layer, position);
         c.Radius = radius;
         return c;
     }
@@ -36,6 +37,17 @@ static class PhysicsFixture
         b.Velocity = velocity;
         b.UseGravity = gravity;
         return b;
+    }
+
+    /// <summary>A bullet: a small sphere trigger on the "Bullet" layer flying without gravity, recording what it touches.</summary>
+    public static ContactRecorder Bullet(Vector3 velocity, bool freezeOnHit = false)
+    {
+        var c = Sphere("bullet", Layers.Bullet, Vector3.Zero, 0.1f);
+        c.IsTrigger = true;
+        Body(c, velocity, gravity: false);
+        var recorder = c.GameObject.AddComponent<ContactRecorder>();
+        recorder.FreezeOnHit = freezeOnHit;
+        return recorder;
     }
 }
 
