@@ -61,6 +61,11 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Input = new InputState(this);
         Physics = new PhysicsWorld(this);
+        // UI after input: it routes this frame's touches before any frame hook sees them.
+        new UiSystem(this);
+        new AudioService(this);
+        new LocalizationService(this);
+        new WindowFramework(this);
     }
 
     public TimeState Time { get; }
