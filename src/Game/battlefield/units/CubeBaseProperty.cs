@@ -1,7 +1,8 @@
 namespace Cubewarden.Battlefield;
 
+// Stands in for the board's file until its branch lands.
 /// <summary>The fighting values of one cube: its colour's range, rate, aim and shot, and the attack power of its level.</summary>
-public sealed class CubeBaseProperty
+public partial class CubeBaseProperty
 {
     public CubeSetting.FightType fightTypeState = CubeSetting.FightType.cube;
     public CubeSetting.ColorType colorType;
@@ -17,9 +18,6 @@ public sealed class CubeBaseProperty
     public float faceToArea = 3f;
     public float faceToYOffset = 1f;
     public float bulletExplosionRange;
-
-    /// <summary>Extra range, in world units, that ballistic shots are aimed beyond the target.</summary>
-    public const float BallisticRangeOffset = 0.11f;
 
     public CubeBaseProperty(CubeSetting.ColorType colorType, int secondaryType, int starLevel, int cubeLevel)
     {
@@ -58,9 +56,6 @@ public sealed class CubeBaseProperty
     public float AttackRange => baseAttackRange;
     public float AttackSpeed => baseAttackSpeed;
 
-    /// <summary>Seconds between two shots.</summary>
-    public float FireInterval => CubeSetting.BASE_SPEED_TIME / baseAttackSpeed;
-
     /// <summary>The colour's crystal upgrade times the damage cards, always doubled: double attack is permanent.</summary>
     public void UpdateProperty()
     {
@@ -77,20 +72,4 @@ public sealed class CubeBaseProperty
         CubeSetting.ColorType.blue => UpgradeData.UpgradeDataType.BlueCrystal,
         _ => UpgradeData.UpgradeDataType.YellowCrystal,
     };
-
-    /// <summary>Where a turret aims: above the target by the colour's offset and half a unit ahead of it.</summary>
-    public Vector3 GetAimPosition(Transform target) =>
-        target.Position + new Vector3(0, faceToYOffset, 0) + 0.5f * target.Forward;
-
-    /// <summary>The launch velocity of a shot from <paramref name="start"/> at <paramref name="final"/>.</summary>
-    public Vector3 BulletForce(Transform start, Transform final)
-    {
-        if (!isDynamicForce)
-        {
-            var d = GetAimPosition(final) - start.Position;
-            return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) * bulletForce : Vector3.Zero;
-        }
-        var landing = final.Position + 0.5f * final.Forward;
-        return VxUtils.FindInitialVelocity(start.Position, landing, 0, BallisticRangeOffset, Physics.Gravity.Y);
-    }
 }

@@ -1,7 +1,8 @@
 namespace Cubewarden.Battlefield;
 
+// Stands in for the board's file until its branch lands.
 /// <summary>Cube colours with their names and display colours, the two fighting states, and the template paths of cubes, turrets and bullets.</summary>
-public static partial class CubeSetting
+public static class CubeSetting
 {
     /// <summary>The order matters: bought cubes draw from the first unlocked colours in this order.</summary>
     public enum ColorType { yellow = 0, red = 1, green = 2, blue = 3, orange = 4, purple = 5 }
@@ -30,7 +31,7 @@ public static partial class CubeSetting
         GameSettings.STRING_COLOR_BLUE, GameSettings.STRING_COLOR_ORANGE, GameSettings.STRING_COLOR_PURPLE,
     };
 
-    public const int ColorCount = 6;
+    public const int COLOR_COUNT = 6;
 
     public static string StringFromColorType(ColorType colorType) =>
         (uint)colorType < (uint)colorNames.Length ? colorNames[(int)colorType] : FAILED_COLOR_NAME;
@@ -62,15 +63,15 @@ public static partial class CubeSetting
     static class PathCache
     {
         const int Kinds = 3, Stars = 10;
-        static readonly string?[] turrets = new string?[ColorCount * Kinds * Stars];
-        static readonly string?[] bullets = new string?[ColorCount * Kinds * Stars];
+        static readonly string?[] turrets = new string?[COLOR_COUNT * Kinds * Stars];
+        static readonly string?[] bullets = new string?[COLOR_COUNT * Kinds * Stars];
 
         public static string Turret(ColorType c, int kind, int star) => Get(turrets, "turrets/turret_", c, kind, star);
         public static string Bullet(ColorType c, int kind, int star) => Get(bullets, "bullets/bullet_", c, kind, star);
 
         static string Get(string?[] cache, string prefix, ColorType c, int kind, int star)
         {
-            bool cached = (uint)c < ColorCount && kind >= 1 && kind <= Kinds && star >= 1 && star <= Stars;
+            bool cached = (uint)c < COLOR_COUNT && kind >= 1 && kind <= Kinds && star >= 1 && star <= Stars;
             if (!cached) return Build(prefix, c, kind, star);
             int i = ((int)c * Kinds + kind - 1) * Stars + star - 1;
             return cache[i] ??= Build(prefix, c, kind, star);

@@ -18,7 +18,7 @@ public static partial class CombatTemplates
     public static void Register(Engine engine)
     {
         var res = engine.Resources;
-        for (int c = 0; c < CubeSetting.ColorCount; c++)
+        for (int c = 0; c < CubeSetting.COLOR_COUNT; c++)
         {
             var colour = (CubeSetting.ColorType)c;
             for (int star = 1; star <= MaxStar; star++)
