@@ -1,7 +1,10 @@
 namespace Cubewarden.Battlefield;
 
-// Stands in for the board's file until its branch lands.
-/// <summary>The fighting values of one cube: its colour's range, rate, aim and shot, and the attack power of its level.</summary>
+/// <summary>
+/// A cube's fighting values: its colour and level, the per-colour turret table and the attack
+/// power computed from the crystal upgrade and the damage cards. Aiming and launch velocities
+/// belong to the firing code.
+/// </summary>
 public partial class CubeBaseProperty
 {
     public CubeSetting.FightType fightTypeState = CubeSetting.FightType.cube;
@@ -19,44 +22,44 @@ public partial class CubeBaseProperty
     public float faceToYOffset = 1f;
     public float bulletExplosionRange;
 
+    /// <summary>One row of the colour table: range, speed factor, lobbed, force, face area, aim height, blast radius.</summary>
+    readonly record struct ColorRow(float Range, float SpeedFactor, bool Dynamic, float Force, float FaceArea, float YOffset, float Explosion);
+
+    static readonly ColorRow[] rows =
+    {
+        new(8, 1.1f, false, 15, 3, 0.7f, 0),
+        new(12, 0.35f, true, 10, 7, 3.5f, 4.2f),
+        new(9, 0.48f, true, 10, 6, 1.8f, 2.6f),
+        new(7, 0.3f, true, 10, 6, 1.8f, 2.6f),
+        new(7, 1.2f, false, 200, 3, 1, 0),
+        new(7, 1.2f, false, 200, 3, 1, 0),
+    };
+
     public CubeBaseProperty(CubeSetting.ColorType colorType, int secondaryType, int starLevel, int cubeLevel)
     {
         this.colorType = colorType;
         this.secondaryType = secondaryType;
         this.starLevel = starLevel;
         this.cubeLevel = cubeLevel;
-        var s = CubeSetting.BASE_SPEED_TIME;
-        switch (colorType)
-        {
-            case CubeSetting.ColorType.yellow: Set(8, 1.1f * s, false, 15, 3, 0.7f, 0); break;
-            case CubeSetting.ColorType.red: Set(12, 0.35f * s, true, 10, 7, 3.5f, 4.2f); break;
-            case CubeSetting.ColorType.green: Set(9, 0.48f * s, true, 10, 6, 1.8f, 2.6f); break;
-            case CubeSetting.ColorType.blue: Set(7, 0.3f * s, true, 10, 6, 1.8f, 2.6f); break;
-            case CubeSetting.ColorType.orange:
-            case CubeSetting.ColorType.purple: Set(7, 1.2f * s, false, 200, 3, 1, 0); break;
-        }
-    }
-
-    void Set(float range, float speed, bool dynamic, float force, float faceArea, float yOffset, float explosion)
-    {
-        // The table gives range and rate for the model variants 1 to 3 only.
+        if ((uint)colorType >= (uint)rows.Length) return;
+        var row = rows[(int)colorType];
         if (secondaryType is >= 1 and <= 3)
         {
-            baseAttackRange = range;
-            baseAttackSpeed = speed;
+            baseAttackRange = row.Range;
+            baseAttackSpeed = row.SpeedFactor * CubeSetting.BASE_SPEED_TIME;
         }
-        isDynamicForce = dynamic;
-        bulletForce = force;
-        faceToArea = faceArea;
-        faceToYOffset = yOffset;
-        bulletExplosionRange = explosion;
+        isDynamicForce = row.Dynamic;
+        bulletForce = row.Force;
+        faceToArea = row.FaceArea;
+        faceToYOffset = row.YOffset;
+        bulletExplosionRange = row.Explosion;
     }
 
     public double AttackPower => baseAttackPower * starLevel * cubeLevel;
     public float AttackRange => baseAttackRange;
     public float AttackSpeed => baseAttackSpeed;
 
-    /// <summary>The colour's crystal upgrade times the damage cards, always doubled: double attack is permanent.</summary>
+    /// <summary>Crystal addition plus the damage cards, doubled: double attack is always on.</summary>
     public void UpdateProperty()
     {
         double a = GameSettings.UPGRADE_ADDITION(GetUpgradeType(colorType));
