@@ -18,6 +18,7 @@ public sealed class Battlefield : IDisposable
         Host = new HeadlessHost();
         StaticState.ResetAll();
         LevelSceneBuilder.RegisterAll(Engine);
+        BoardTemplates.Register(Engine);
         CombatTemplates.Register(Engine);
         SaveData.MISSION_LEVEL.VALUE = missionLevel;
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
@@ -44,6 +45,28 @@ public sealed class Battlefield : IDisposable
         Bus.AddListener<Enemy, double, CubeSetting.ColorType, bool>(VxEvents.UI_HIT_ENEMY, (e, v, _, crit) => Hits.Add((e, v, crit)));
         UICaller.unlockedTipShown = (t, c) => UnlockTips.Add((t, c));
     }
+
+    /// <summary>The board, as the level load makes it from the scene's cells.</summary>
+    public CubeManager BuildBoard()
+    {
+        var merge = Cells<ContainerOnMerge>(GameSettings.TAG_CONTAINER_ON_MERGE);
+        var turrets = Cells<ContainerOnTurret>(GameSettings.TAG_CONTAINER_ON_TURRET);
+        var ashcan = SceneObject.FindWithTag(GameSettings.TAG_CONTAINER_ON_ASHCAN)!.AddComponent<ContainerOnAshcan>();
+        var center = SceneObject.FindWithTag(GameSettings.TAG_MERGE_PLANE_CENTER_POINT)!.Transform;
+        Board = new CubeManager(center, merge, turrets, ashcan);
+        GameManager.CubeManager = Board;
+        return Board;
+    }
+
+    static List<CubeContainer> Cells<T>(string tag) where T : CubeContainer, new()
+    {
+        var root = SceneObject.FindWithTag(tag)!.Transform;
+        var cells = new List<Transform>();
+        for (int i = 0; i < root.ChildCount; i++) cells.Add(root.GetChild(i));
+        return cells.Select(t => (CubeContainer)t.GameObject.AddComponent<T>()).ToList();
+    }
+
+    public CubeManager? Board { get; private set; }
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
@@ -107,6 +130,7 @@ public sealed class Battlefield : IDisposable
 
     public void Dispose()
     {
+        Board?.Dispose();
         Mission.Dispose();
         Host.Dispose();
     }

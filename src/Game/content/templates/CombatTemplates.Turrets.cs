@@ -58,8 +58,8 @@ public static partial class CombatTemplates
         if (star >= MaxStar)
             Part(t, "Halo", PrimitiveShape.Cylinder, Gold.WithAlpha(0.85f), new Vector3(0, 1.25f, 0), new Vector3(0.7f, 0.02f, 0.7f), glow: 1f);
 
-        var fire = Empty(h, FirePointName, muzzle);
-        fire.Transform.LocalRotation = Quaternion.Identity;
+        // A direct child of the model: the cube looks it up by name among the model's children.
+        Empty(t, FirePointName, h.LocalPosition + muzzle * k);
 
         BuildAttackX2Glow(t, c);
         return root;
