@@ -30,11 +30,13 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         cubeManager = null;
         missionManager = null;
         goldUnitSpawned = null;
+        bulletContainer = coin3DContainer = card3DContainer = null;
+        HaltTroops = false;
     });
 
-    Transform? bulletContainer;
-    Transform? coin3DContainer;
-    Transform? card3DContainer;
+    static Transform? bulletContainer;
+    static Transform? coin3DContainer;
+    static Transform? card3DContainer;
     // The board and the mission loop belong to the one manager; static so tests can stand up a board alone.
     static CubeManager? cubeManager;
     static MissionManager? missionManager;
@@ -51,12 +53,12 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     float fieldView;
 
     /// <summary>Set and cleared by the tutorial; the mission manager starts its spawn timers paused while it is set.</summary>
-    public bool HaltTroops { get; set; }
+    public static bool HaltTroops { get; set; }
 
     public static Camera? MainCamera { get => mainCamera; internal set => mainCamera = value; }
-    public static Transform? BulletContainer => Instance?.bulletContainer;
-    public static Transform? Coin3DContainer => Instance?.coin3DContainer;
-    public static Transform? Card3DContainer => Instance?.card3DContainer;
+    public static Transform? BulletContainer { get => bulletContainer; internal set => bulletContainer = value; }
+    public static Transform? Coin3DContainer { get => coin3DContainer; internal set => coin3DContainer = value; }
+    public static Transform? Card3DContainer { get => card3DContainer; internal set => card3DContainer = value; }
     /// <summary>None from a level load until the managers are built 0.8 s later.</summary>
     public static CubeManager? CubeManager { get => cubeManager; internal set => cubeManager = value; }
     public static MissionManager? MissionManager { get => missionManager; internal set => missionManager = value; }
@@ -142,7 +144,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
 
         Engine.Current.Bus.Broadcast(VxEvents.UI_CHECKIN_SWITCH, sign is not null && sign.IsCheckInEnabled() ? "on" : "off");
 
-        AnalyticsHelper.ReportAdjustEvent(AnalyticsHelper.N_GT_LOGIN, new Dictionary<string, string>
+        AnalyticsHelper.ReportAdjustEvent(ovirex.sdk.adjust.EventName.N_LOGIN, new Dictionary<string, string>
         {
             ["lev"] = SaveData.MISSION_LEVEL.VALUE.ToString(System.Globalization.CultureInfo.InvariantCulture),
         });
@@ -379,7 +381,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         if (gm is null || template is null) return;
         var pool = CacheController.Instance;
         if (pool is null) return;
-        var coin = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, gm.coin3DContainer, CacheController.CACHE_TAG_GOLD_ANIM);
+        var coin = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, coin3DContainer, CacheController.CACHE_TAG_GOLD_ANIM);
         coin.GetComponent<GoldUnit>()?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
     }
 
