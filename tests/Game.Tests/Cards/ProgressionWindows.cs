@@ -1,0 +1,105 @@
+using System.Numerics;
+using Cubewarden.Content;
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Cubewarden.Progression;
+
+namespace Cubewarden.Game.Tests.Cards;
+
+/// <summary>
+/// A headless engine with the progression windows in frames shaped like the game's (a backdrop,
+/// a panel with its content well and close button), filled by <see cref="CardsWindows.Install"/>.
+/// It records tips, bus signals and sounds.
+/// </summary>
+public sealed class ProgressionWindows : IDisposable
+{
+    public static readonly Vector2 ScreenCentre = new(540, 960);
+
+    public HeadlessHost Host { get; } = new();
+    public List<UICaller.ShownTip> Tips { get; } = new();
+    public List<(CardsData.CardType, CardsData.Quality)> OpenedSignals { get; } = new();
+    public List<int> GemSignals { get; } = new();
+    public int CardListUpdates { get; private set; }
+    public int GemCounterUpdates { get; private set; }
+
+    public ProgressionWindows(Action? beforeInstall = null)
+    {
+        StaticState.ResetAll();
+        GameTables.Load();
+        UICaller.tipShown = Tips.Add;
+        var ui = WindowFramework.Current;
+        Frame(ui, CardsWindows.Cards, WindowCategories.MainWindow);
+        Frame(ui, CardsWindows.Store, WindowCategories.MainWindow);
+        Frame(ui, CardsWindows.Upgrades, WindowCategories.MainWindow);
+        Frame(ui, CardsWindows.GetNewCards, WindowCategories.FullWindow);
+        beforeInstall?.Invoke();
+        CardsWindows.Install(Engine);
+        var bus = Engine.Bus;
+        bus.AddListener<CardsData.CardType, CardsData.Quality>(VxEvents.OPEN_CARD, (t, q) => OpenedSignals.Add((t, q)));
+        bus.AddListener<int>(VxEvents.ADD_GEM, GemSignals.Add);
+        bus.AddListener(VxEvents.UI_UPDATE_CARD_LIST, () => CardListUpdates++);
+        bus.AddListener<bool, int, int>(VxEvents.UI_UPDATE_GEM_AMOUNT, (_, _, _) => GemCounterUpdates++);
+        Host.Step();
+    }
+
+    public Engine Engine => Host.Engine;
+
+    static void Frame(WindowFramework ui, string name, string category)
+    {
+        var frame = ui.CreateElement(name, category);
+        var backdrop = UiFactory.Image(frame.Transform, "Backdrop", Color.Black.WithAlpha(0.7f));
+        backdrop.Rect.Stretch();
+        var panel = UiFactory.Image(frame.Transform, "Panel", Color.Grey, null, 980, 1480);
+        var content = UiFactory.Image(panel.Transform, "Content", Color.Black);
+        content.Rect.Stretch(32);
+        UiFactory.Button(panel.Transform, "CloseButton", "x", 96, 96);
+    }
+
+    public WindowElement Window(string name) =>
+        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? WindowCategories.FullWindow : WindowCategories.MainWindow)!;
+
+    public T Open<T>(string name) where T : class
+    {
+        var frame = Window(name);
+        frame.Show();
+        Host.StepFrames(2);
+        return frame.GameObject.GetComponentInChildren<T>(includeInactive: true)!;
+    }
+
+    public void Close(string name)
+    {
+        Window(name).Hide();
+        Host.StepFrames(20);
+    }
+
+    public UIGetNewCards Reveal => Window(CardsWindows.GetNewCards).GameObject.GetComponent<UIGetNewCards>()!;
+
+    /// <summary>Opens the reveal with the cards, as the window facade does.</summary>
+    public UIGetNewCards StartReveal(List<CardsData.Data> cards)
+    {
+        Window(CardsWindows.GetNewCards).Show();
+        Reveal.StartOpenCard(cards);
+        return Reveal;
+    }
+
+    /// <summary>Holds a finger down until every card is filed; false when it did not get there.</summary>
+    public bool HoldUntilAllFiled(float maxSeconds = 60f)
+    {
+        Host.TouchDown(ScreenCentre);
+        bool done = Host.RunUntil(() => Reveal.allCardOpendCompleted, maxSeconds);
+        Host.TouchUp();
+        Host.Step();
+        return done;
+    }
+
+    public static CardsData.Data Card(CardsData.CardType type, CardsData.Quality quality, int amount = 1) =>
+        CardsData.GetCopy(GameTables.CardsData.Row(type, quality), amount);
+
+    public static int Opened(CardsData.CardType type, CardsData.Quality quality) => SaveData.CARD.LOAD(type, quality, true);
+
+    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
+
+    public void ClearSounds() => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).Clear();
+
+    public void Dispose() => Host.Dispose();
+}
