@@ -222,7 +222,17 @@ public partial class UIGetNewCards : Component
         if (Tweens.GlobalSpeed > 1f) Tweens.GlobalSpeed = MathF.Max(1f, Tweens.GlobalSpeed - SPEED_DECAY);
     }
 
-    static bool IsPointerHeld() => Input.TouchCount > 0 || Input.GetMouseButton(0);
+    /// <summary>The primary button or a touch is down (a touch reported as just lifted does not count).</summary>
+    static bool IsPointerHeld()
+    {
+        if (Input.GetMouseButton(0)) return true;
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var phase = Input.GetTouch(i).Phase;
+            if (phase != TouchPhase.Ended && phase != TouchPhase.Canceled) return true;
+        }
+        return false;
+    }
 
     void OpenCurrentCard()
     {
