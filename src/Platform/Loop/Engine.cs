@@ -61,6 +61,10 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Input = new InputState(this);
         Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        AddSystem(LoopPhase.AfterUpdate, Tweens);
+        Routines = new RoutineRunner(this);
+        AddSystem(LoopPhase.AfterUpdate, Routines);
     }
 
     public TimeState Time { get; }
@@ -73,6 +77,8 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public RoutineRunner Routines { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;

@@ -19,6 +19,7 @@ public abstract class Component
     internal bool destroyed;
     internal bool enabledCalled;
     internal ComponentTypeInfo? info;
+    internal bool hasRoutines;
 
     public SceneObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -48,6 +49,16 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => owner?.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => owner?.GetComponentInParent<T>();
 
+    /// <summary>Starts a routine bound to this component; it runs at once up to its first yield.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine) => GameObject.Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine routine) => routine.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (hasRoutines) GameObject.Engine.Routines.StopAll(this);
+    }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -68,7 +79,12 @@ public abstract class Component
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallFixedUpdate() => FixedUpdate();
-    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDisable()
+    {
+        // Routines end with their object's activity, not with the component's own switch.
+        if (hasRoutines && !GameObject.ActiveInHierarchy) StopAllRoutines();
+        OnDisable();
+    }
     internal void CallOnDestroy() => OnDestroy();
     internal void CallPause(bool p) => OnApplicationPause(p);
     internal void CallFocus(bool f) => OnApplicationFocus(f);
