@@ -65,6 +65,12 @@ public sealed class Engine
         AddSystem(LoopPhase.AfterUpdate, Tweens);
         Routines = new RoutineRunner(this);
         AddSystem(LoopPhase.AfterUpdate, Routines);
+        Timers = new OneShotTimers(stepped: options.Headless);
+        AddSystem(LoopPhase.Input, Timers);
+        Native = new NativeBridge(this);
+        AddSystem(LoopPhase.Input, Native);
+        RemoteSettings = RemoteSettings.FromContent(Resources);
+        AddSystem(LoopPhase.Input, RemoteSettings);
     }
 
     public TimeState Time { get; }
@@ -79,6 +85,9 @@ public sealed class Engine
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public RoutineRunner Routines { get; }
+    public OneShotTimers Timers { get; }
+    public NativeBridge Native { get; }
+    public RemoteSettings RemoteSettings { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;
