@@ -171,6 +171,36 @@ public class MissionTests
     }
 
     [Fact]
+    public void AKillIsRewardedOnceWithTwoCoinsAndAnExplosionThatGoesByItself()
+    {
+        using var field = new Battlefield(3);
+        var coins = new List<(uint value, float size, float delay, float force)>();
+        GameManager.goldUnitSpawned = (v, s, _, d, f) => coins.Add((v, s, d, f));
+        var kills = new List<(string kind, int total)>();
+        field.Bus.AddListener<string, int, int>(VxEvents.KILL_EVENT, (k, n, _) => kills.Add((k, n)));
+        var e = field.StandingEnemy(new System.Numerics.Vector3(0, 0, 10));
+        field.StandingEnemy(new System.Numerics.Vector3(3, 0, 10));
+
+        e.Hit(e.MaxLife + 50, CubeSetting.ColorType.red, true);
+        e.Hit(10, CubeSetting.ColorType.red, false);
+
+        Assert.Equal((e.MaxLife + 50, true), (Assert.Single(field.Hits).value, field.Hits[0].crit));
+        Assert.Equal(0, e.CurrentLife);
+        Assert.Equal(new[] { ("monster", 1) }, kills);
+        Assert.Equal(new[] { 3f, 3.5f }, coins.Select(c => c.delay));
+        Assert.All(coins, c => Assert.Equal((GameSettings.GOLD_SIZE_VALUE_SMALL, 10f), (c.size, c.force)));
+        Assert.Equal(coins[0].value, coins[1].value);
+        Assert.False(e.Exists());
+        Assert.Empty(field.LevelUpdates);
+
+        var explosion = GameManager.BulletContainer!.Find(GameSettings.RES_ENEMY_EXPLOSION + "(Clone)");
+        Assert.NotNull(explosion);
+        Assert.Equal(1.1f, explosion!.LocalScale.X, 3);
+        field.Host.RunSeconds(2f);
+        Assert.False(explosion.GameObject.Exists());
+    }
+
+    [Fact]
     public void AnEnemyTakenOutOfTheWaveTakesNoLateHitAndCannotWinTheEmptyWave()
     {
         using var field = new Battlefield(3);
