@@ -29,7 +29,7 @@ public class FollowBar : Component
     public void Follow()
     {
         if (!Target.Exists()) return;
-        var cam = WorldCamera.Exists() ? WorldCamera : FindCameraByTag ? Camera.Main : null;
+        var cam = WorldCamera.Exists() ? WorldCamera : FindCameraByTag ? MainCamera() : null;
         var world = Target!.Position;
         if (cam is not null && DepthOffset != 0) world -= cam.Transform.Forward * DepthOffset;
         Vector3 screen;
@@ -41,6 +41,15 @@ public class FollowBar : Component
         if (IsBehindCamera) { rt.AnchoredPosition = OffScreen; return; }
         float scale = CanvasScale(rt);
         rt.ScreenPosition = new Vector2(screen.X, screen.Y) + ScreenOffset * scale;
+    }
+
+    Camera? foundCamera;
+
+    // The tagged camera is looked up once and again only when it goes away: a scene search per bar per frame is too dear.
+    Camera? MainCamera()
+    {
+        if (foundCamera is null || !foundCamera.IsActiveAndEnabled) foundCamera = Camera.Main;
+        return foundCamera;
     }
 
     static float CanvasScale(RectTransform rt)

@@ -44,36 +44,36 @@ public sealed class ScrollView : Component
 
     public float VerticalNormalizedPosition
     {
-        get
-        {
-            if (!TryRects(out var v, out var c)) return 1f;
-            float range = c.Height - v.Height;
-            return range <= 0 ? 1f : Math.Clamp((v.YMin - c.YMin) / range, 0f, 1f);
-        }
-        set
-        {
-            if (!TryRects(out var v, out var c)) return;
-            float range = MathF.Max(0, c.Height - v.Height);
-            float wanted = range <= 0 ? v.YMax - c.Height : v.YMin - Math.Clamp(value, 0f, 1f) * range;
-            MoveContent(new Vector2(0, wanted - c.YMin));
-        }
+        get => GetNormalized(1);
+        set => SetNormalized(1, value);
     }
 
     public float HorizontalNormalizedPosition
     {
-        get
-        {
-            if (!TryRects(out var v, out var c)) return 0f;
-            float range = c.Width - v.Width;
-            return range <= 0 ? 0f : Math.Clamp((v.XMin - c.XMin) / range, 0f, 1f);
-        }
-        set
-        {
-            if (!TryRects(out var v, out var c)) return;
-            float range = MathF.Max(0, c.Width - v.Width);
-            float wanted = v.XMin - Math.Clamp(value, 0f, 1f) * range;
-            MoveContent(new Vector2(wanted - c.XMin, 0));
-        }
+        get => GetNormalized(0);
+        set => SetNormalized(0, value);
+    }
+
+    static float Min(in Rect r, int axis) => axis == 0 ? r.X : r.Y;
+    static float Length(in Rect r, int axis) => axis == 0 ? r.Width : r.Height;
+
+    // A content no bigger than the viewport sits at its top (vertical 1) or its left (horizontal 0).
+    float GetNormalized(int axis)
+    {
+        float rest = axis == 1 ? 1f : 0f;
+        if (!TryRects(out var v, out var c)) return rest;
+        float range = Length(c, axis) - Length(v, axis);
+        return range <= 0 ? rest : Math.Clamp((Min(v, axis) - Min(c, axis)) / range, 0f, 1f);
+    }
+
+    void SetNormalized(int axis, float value)
+    {
+        if (!TryRects(out var v, out var c)) return;
+        float range = Length(c, axis) - Length(v, axis);
+        float wanted = range > 0 ? Min(v, axis) - Math.Clamp(value, 0f, 1f) * range
+            : axis == 1 ? v.YMax - c.Height : v.X;
+        float delta = wanted - Min(c, axis);
+        MoveContent(axis == 0 ? new Vector2(delta, 0) : new Vector2(0, delta));
     }
 
     /// <summary>How far the content's top is above the viewport's top (0 at the top), in canvas units.</summary>

@@ -48,8 +48,8 @@ public sealed class UiSystem : ILoopSystem
     readonly List<Canvas> roots = new();
     readonly List<UiDrawItem> items = new();
     readonly List<Pointer> pointers = new();
-    readonly ItemOrder order = new();
-    int sequence;
+    int sequence, lastOrder;
+    bool unsorted;
 
     public UiSystem(Engine engine)
     {
@@ -80,6 +80,8 @@ public sealed class UiSystem : ILoopSystem
         items.Clear();
         roots.Clear();
         sequence = 0;
+        unsorted = false;
+        lastOrder = int.MinValue;
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -93,8 +95,10 @@ public sealed class UiSystem : ILoopSystem
             var screen = new Rect(0, 0, engine.ScreenWidth, engine.ScreenHeight);
             WalkChildren(c.GameObject, rect, m, 1f, true, true, false, screen, c.SortingOrder, isRoot: true);
         }
-        items.Sort(order);
-        return CollectionsMarshal.AsSpan(items);
+        var span = CollectionsMarshal.AsSpan(items);
+        // Items arrive in hierarchy order; only canvases with their own sort order need a sort.
+        if (unsorted) span.Sort(new ItemOrder());
+        return span;
     }
 
     void Walk(SceneObject obj, in Rect parentRect, in Matrix3x2 parentM, float alpha, bool interactable, bool blocks, bool clipped, Rect clip, int sortOrder)
@@ -135,7 +139,7 @@ public sealed class UiSystem : ILoopSystem
         {
             if (comps[i] is Graphic g && g.Enabled)
             {
-                items.Add(new UiDrawItem
+                Add(new UiDrawItem
                 {
                     Graphic = g, Rect = rect, ToScreen = m, Alpha = alpha, Clipped = clipped, Clip = clip,
                     BlocksRaycasts = blocks, Interactable = interactable, Order = sortOrder, Sequence = sequence++,
@@ -159,13 +163,20 @@ public sealed class UiSystem : ILoopSystem
             var comps = obj.Components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic g && g.Enabled)
-                    items.Add(new UiDrawItem { Graphic = g, Rect = rect, ToScreen = m, Alpha = alpha, BlocksRaycasts = blocks, Interactable = interactable, Order = sortOrder, Sequence = sequence++ });
+                    Add(new UiDrawItem { Graphic = g, Rect = rect, ToScreen = m, Alpha = alpha, BlocksRaycasts = blocks, Interactable = interactable, Order = sortOrder, Sequence = sequence++ });
         }
         var ch = obj.Transform.Children;
         for (int i = 0; i < ch.Count; i++) Walk(ch[i].GameObject, rect, m, alpha, interactable, blocks, clipped, clip, sortOrder);
     }
 
-    sealed class ItemOrder : IComparer<UiDrawItem>
+    void Add(in UiDrawItem item)
+    {
+        if (item.Order < lastOrder) unsorted = true;
+        lastOrder = item.Order;
+        items.Add(item);
+    }
+
+    readonly struct ItemOrder : IComparer<UiDrawItem>
     {
         public int Compare(UiDrawItem a, UiDrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
     }

@@ -169,6 +169,30 @@ public class PointerTests
     }
 
     [Fact]
+    public void DropdownOpensAboveEverythingAndReportsTheChosenOption()
+    {
+        using var host = Host();
+        var dd = UiFactory.Dropdown(Root, "Language", new[] { "English", "French" }, 480, 100);
+        var cover = UiFactory.Button(Root, "Cover", null, 1080, 300);
+        cover.GetComponent<Image>()!.Rect.SetPosition(0, -200); // a later sibling over where the list opens
+        var chosen = new List<int>();
+        dd.ValueChanged.AddListener(chosen.Add);
+        var box = new Vector2(540, 960);
+
+        host.Tap(box);
+        Assert.True(dd.IsOpen);
+        host.Tap(new Vector2(540, 960 - 50 - 4 - 4 - 100 - 50)); // the second option, under the cover
+        Assert.False(dd.IsOpen);
+        Assert.Equal(new[] { 1 }, chosen);
+        Assert.Equal("French", dd.CaptionText!.Text);
+
+        host.Tap(box);
+        host.Tap(new Vector2(100, 1800)); // anywhere else closes without a change
+        Assert.False(dd.IsOpen);
+        Assert.Equal(new[] { 1 }, chosen);
+    }
+
+    [Fact]
     public void DraggingInsideAScrollViewScrollsInsteadOfClicking()
     {
         using var host = Host();
