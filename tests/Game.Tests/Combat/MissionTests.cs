@@ -33,9 +33,13 @@ public class MissionTests
         using var field = new Battlefield(1);
         var file = Path.Combine(field.Host.SaveDirectory, Preferences.FileName);
         Assert.False(File.Exists(file));
+        var sink = new Analytics.RecordingSink("adjust");
+        ovirex.sdk.SdkController.Instance!.RegisterAnalytics(sink);
 
         field.WinWave();
 
+        var levelUp = Assert.Single(sink.Events, e => e.name == ovirex.sdk.adjust.EventName.N_GT_LEVELUP).json!["callbackParameter"]!.AsObject();
+        Assert.Equal(new[] { "lev=1", "method=闯关成功", "get_exp=0", "aflev=2" }, levelUp.Select(p => p.Key + "=" + p.Value!.GetValue<string>()));
         Assert.Contains(("unlock-turret", 2), field.Signals);
         Assert.Equal(2, SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE);
         Assert.Contains((UICaller.UnlockedTipType.Turret, CubeSetting.ColorType.yellow), field.UnlockTips);
