@@ -1,3 +1,4 @@
+using Cubewarden.Platform;
 using Raylib_cs;
 
 namespace Cubewarden.Desktop;
@@ -20,15 +21,18 @@ public sealed class Fonts : IDisposable
     static unsafe Font Load(string file)
     {
         var path = Path.Combine(Dir, file);
-        if (!File.Exists(path)) return Raylib.GetFontDefault();
+        if (!File.Exists(path))
+        {
+            Log.Warning("Font not found, using the built-in one: " + path);
+            return Raylib.GetFontDefault();
+        }
         // Latin, Latin-1 and Latin Extended-A cover both shipped languages; plus a few symbols the texts use.
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
         for (int c = 160; c < 384; c++) cps.Add(c);
         cps.AddRange(new[] { 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7, 0x221E });
         var arr = cps.ToArray();
-        Font font;
-        font = Raylib.LoadFontEx(path, BaseSize, arr, arr.Length);
+        var font = Raylib.LoadFontEx(path, BaseSize, arr, arr.Length);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;

@@ -3,17 +3,20 @@ using Cubewarden.Platform;
 
 namespace Cubewarden.Desktop;
 
-/// <summary>Runs the game without a window, as fast as the machine allows, with real time simulated.</summary>
+/// <summary>Runs the game without a window, as fast as the machine allows, with real time simulated:
+/// the clock advances by each unscaled step, so real-time delays elapse at the simulation's pace.</summary>
 public static class HeadlessRunner
 {
     const float Step = 1f / 60f;
+    const long DefaultFrames = 600;
 
     public static int Run(Engine engine, DesktopOptions options)
     {
+        if (options.Screenshot is not null) Log.Warning("--screenshot needs a window; ignored in a headless run.");
         var clock = new ManualClock(DateTime.Now);
         engine.Clock = clock;
         engine.Scenes.LoadSingle(GameBoot.BootScene);
-        long frames = options.Frames ?? (options.Seconds is float s ? (long)Math.Round(s / Step) : 600);
+        long frames = options.Frames ?? (options.Seconds is float s ? (long)Math.Round(s / Step) : DefaultFrames);
         for (long i = 0; i < frames && !engine.App.QuitRequested; i++)
         {
             clock.Advance(TimeSpan.FromSeconds(Step));

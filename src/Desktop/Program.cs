@@ -14,21 +14,36 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return error.Length > 0 ? 2 : 0;
         }
-        var saveDir = options.SaveDir ?? DesktopOptions.DefaultSaveDir();
-        Directory.CreateDirectory(saveDir);
-        Log.OpenFile(Path.Combine(saveDir, "game.log"));
-
-        var engine = new Engine(new EngineOptions
-        {
-            SaveDirectory = saveDir,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-            Headless = options.Headless,
-        });
-        GameBoot.Install(engine);
+        var saveDir = Path.GetFullPath(options.SaveDir ?? DesktopOptions.DefaultSaveDir());
         try
         {
+            Directory.CreateDirectory(saveDir);
+            Log.OpenFile(Path.Combine(saveDir, "game.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the save folder {saveDir}: {e.Message}");
+            return 2;
+        }
+
+        try
+        {
+            Log.Info($"Starting ({(options.Headless ? "headless" : $"window {options.Width} x {options.Height}")}), save folder {saveDir}");
+            var engine = new Engine(new EngineOptions
+            {
+                SaveDirectory = saveDir,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+                Headless = options.Headless,
+            });
+            GameBoot.Install(engine);
             return options.Headless ? HeadlessRunner.Run(engine, options) : WindowRunner.Run(engine, options);
+        }
+        catch (Exception e)
+        {
+            // The log file is where a player's crash report comes from.
+            Log.Error("Fatal: " + e);
+            return 1;
         }
         finally
         {

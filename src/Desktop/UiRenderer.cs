@@ -15,36 +15,32 @@ namespace Cubewarden.Desktop;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    Fonts? fonts;
+    readonly Fonts fonts;
     Sprites? sprites;
     FontMeasurer? measurer;
     bool clipping;
     PRect clip;
     float screenH;
 
-    /// <summary>Mouse to finger 0 and the wheel to the scroll view under the pointer; call before the engine steps.</summary>
-    public void HandlePointer(Engine engine)
+    public UiRenderer(Fonts fonts) { this.fonts = fonts; }
+
+    /// <summary>The mouse wheel scrolls the view under the pointer (presses come through the desktop input).</summary>
+    public void HandleWheel(Engine engine)
     {
-        var input = engine.Input;
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel == 0) return;
         var m = Raylib.GetMousePosition();
         float sx = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         float sy = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f;
-        var p = new Vector2(m.X * sx, engine.ScreenHeight - m.Y * sy);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Press(0, p);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.Move(0, p);
-        else input.Hover(p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Release(0);
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) UiSystem.Of(engine)?.ScrollWheel(p, wheel);
+        UiSystem.Of(engine)?.ScrollWheel(new Vector2(m.X * sx, engine.ScreenHeight - m.Y * sy), wheel);
     }
 
     public void Draw(Engine engine)
     {
         var ui = UiSystem.Of(engine);
         if (ui is null) return;
-        if (fonts is null)
+        if (sprites is null)
         {
-            fonts = new Fonts();
             sprites = new Sprites();
             measurer = new FontMeasurer(fonts);
         }
@@ -222,7 +218,7 @@ public sealed class UiRenderer : IDisposable
         foreach (var run in layout.Runs)
         {
             if (run.Text.Length == 0) continue;
-            var font = label.Bold || run.Style.Bold ? fonts!.Bold : fonts!.Regular;
+            var font = label.Bold || run.Style.Bold ? fonts.Bold : fonts.Regular;
             var c = run.Style.Color is Color rc ? rc with { A = rc.A * baseColor.A } : baseColor;
             var topLeft = Vector2.Transform(new Vector2(r.X + run.X, r.YMax - run.Y), m);
             var pos = new Vector2(topLeft.X, screenH - topLeft.Y);
@@ -263,9 +259,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         sprites?.Dispose();
-        fonts?.Dispose();
         sprites = null;
-        fonts = null;
     }
 }
 

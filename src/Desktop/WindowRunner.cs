@@ -4,63 +4,106 @@ using Raylib_cs;
 
 namespace Cubewarden.Desktop;
 
-/// <summary>The real window: steps the engine with the frame's time and draws the scene.</summary>
+/// <summary>
+/// The real window: reports input, steps the engine with the frame's time and draws the scene, 60 frames a second.
+/// Minimise and restore become pause and resume, focus changes become focus notifications, and closing the
+/// window (or the end of a timed run) is an orderly quit.
+/// </summary>
 public static class WindowRunner
 {
     const float MaxFrameStep = 0.1f;
+    const int TargetFps = 60;
+    const float TimedStep = 1f / TargetFps;
 
     public static int Run(Engine engine, DesktopOptions options)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, engine.App.ProductName);
-        Raylib.SetTargetFPS(60);
-        var renderer = new WorldRenderer();
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (no display?); --headless runs without one.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game (back, close a window), not to quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+
+        var fonts = new Fonts();
+        var world = new WorldRenderer(fonts);
+        var input = new DesktopInput(engine.Input);
+        var ui = new UiRenderer(fonts);
+        var audio = AudioDevice.Install(engine);
         try
         {
             engine.Scenes.LoadSingle(GameBoot.BootScene);
+            long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * TargetFps) : null;
+            bool minimised = false, focused = Raylib.IsWindowFocused();
             long frame = 0;
-            long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * 60) : null;
-            bool wasMinimised = false, hadFocus = true;
-            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && (lastFrame is null || frame < lastFrame))
             {
-                engine.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
-                engine.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
-                bool minimised = Raylib.IsWindowMinimized();
-                if (minimised != wasMinimised) { engine.SendApplicationPause(minimised); wasMinimised = minimised; }
-                bool focus = Raylib.IsWindowFocused();
-                if (focus != hadFocus) { engine.SendApplicationFocus(focus); hadFocus = focus; }
+                bool nowMinimised = Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised)
+                {
+                    minimised = nowMinimised;
+                    if (minimised) input.Cancel();
+                    engine.SendApplicationPause(minimised);
+                }
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    if (!focused) input.Cancel();
+                    engine.SendApplicationFocus(focused);
+                }
 
-                float dt = lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : 1f / 60f;
-                engine.Step(dt);
+                int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+                engine.ScreenWidth = width;
+                engine.ScreenHeight = height;
 
+                bool last = frame + 1 == lastFrame;
                 Raylib.BeginDrawing();
-                renderer.Draw(engine);
+                // A paused (minimised) game does not run, as on a phone; the loop keeps polling the window.
+                if (!minimised || lastFrame is not null)
+                {
+                    input.Poll(width, height);
+                    ui.HandleWheel(engine);
+                    // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.
+                    engine.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
+                    world.Draw(engine, width, height);
+                    ui.Draw(engine);
+                }
+                if (last && options.Screenshot is string shot) SaveScreenshot(shot);
                 Raylib.EndDrawing();
                 frame++;
-                if (lastFrame is long lf && frame >= lf)
-                {
-                    if (options.Screenshot is string shot) SaveScreenshot(shot);
-                    break;
-                }
             }
             engine.SendApplicationQuit();
+            Log.Info($"Window closed after {engine.FrameCount} frames.");
         }
         finally
         {
-            renderer.Dispose();
+            ui.Dispose();
+            audio?.Dispose();
+            world.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
+    /// <summary>Saves the frame just drawn, before it is shown (the back buffer is complete then).
+    /// Image export keeps the folder of the path; raylib's own screenshot call would drop it.</summary>
     static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
+        bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        Log.Info("Screenshot saved to " + full);
+        if (ok) Log.Info("Screenshot saved to " + full);
+        else Log.Error("Could not save the screenshot to " + full);
     }
 }

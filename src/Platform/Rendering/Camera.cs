@@ -20,14 +20,41 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var o in Engine.Current.Scenes.FindAllWithTag(MainCameraTag))
+            var scenes = Engine.Current.Scenes;
+            for (int i = 0; i < scenes.SceneCount; i++)
             {
-                var c = o.GetComponent<Camera>();
-                if (c is not null && c.IsActiveAndEnabled) return c;
+                var found = FindMain(scenes.GetSceneAt(i));
+                if (found is not null) return found;
             }
-            return null;
+            return FindMain(scenes.DontDestroyScene);
         }
     }
+
+    // A walk without iterators or lists: the main camera is asked for every frame.
+    static Camera? FindMain(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var c = FindMain(roots[i].Transform);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    static Camera? FindMain(Transform t)
+    {
+        var o = t.GameObject;
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == MainCameraTag && o.GetComponent<Camera>() is { Enabled: true } c) return c;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindMain(t.GetChild(i));
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
 
     public float Aspect => Engine.Current.ScreenHeight == 0 ? 1f : (float)Engine.Current.ScreenWidth / Engine.Current.ScreenHeight;
 

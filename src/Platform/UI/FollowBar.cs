@@ -34,7 +34,7 @@ public class FollowBar : Component
         if (cam is not null && DepthOffset != 0) world -= cam.Transform.Forward * DepthOffset;
         Vector3 screen;
         if (Projector is not null) screen = Projector(world);
-        else if (cam is not null) screen = UiProjection.WorldToScreen(cam, world, GameObject.Engine.ScreenWidth, GameObject.Engine.ScreenHeight);
+        else if (cam is not null) screen = cam.WorldToScreenPoint(world);
         else return;
         var rt = RectTransform.Of(GameObject);
         IsBehindCamera = screen.Z <= 0;
@@ -61,18 +61,3 @@ public class FollowBar : Component
 }
 
 /// <summary>Perspective projection of the engine's cameras (left-handed: +Z forward, +Y up).</summary>
-public static class UiProjection
-{
-    /// <summary>Screen pixels (origin bottom-left) and the depth along the camera's forward.</summary>
-    public static Vector3 WorldToScreen(Camera cam, Vector3 world, int screenWidth, int screenHeight)
-    {
-        var t = cam.Transform;
-        var v = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
-        if (v.Z <= 1e-5f) return new Vector3(0, 0, v.Z);
-        float aspect = screenHeight == 0 ? 1 : (float)screenWidth / screenHeight;
-        float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float nx = v.X / (v.Z * tan * aspect);
-        float ny = v.Y / (v.Z * tan);
-        return new Vector3((nx * 0.5f + 0.5f) * screenWidth, (ny * 0.5f + 0.5f) * screenHeight, v.Z);
-    }
-}
