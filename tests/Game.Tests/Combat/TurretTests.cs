@@ -56,6 +56,20 @@ public class TurretTests
     }
 
     [Fact]
+    public void AnOrangeTurretsFastShotCannotPassThroughAnEnemy()
+    {
+        using var field = new Battlefield();
+        var board = field.BuildBoard();
+        var cell = board.ContainerOnTurretList[0];
+        var cube = board.AddCube(3, true, CubeSetting.ColorType.orange, cell, false)!;
+        var enemy = field.StandingEnemy(cell.Transform.Position + new V3(0, 0, 4));
+
+        Assert.True(field.Host.RunUntil(() => field.Hits.Count > 0, 3f), "the shot went through");
+        Assert.Same(enemy, field.Hits[0].enemy);
+        Assert.Equal(cube.BaseProperty!.AttackPower, field.Hits[0].value);
+    }
+
+    [Fact]
     public void ATurretKeepsItsFirstTargetUntilItLeavesTheRange()
     {
         using var field = new Battlefield();
