@@ -44,9 +44,12 @@ public static class GameBoot
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
         SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
 
-        LoadingWindow.Build();
-
         var framework = WindowFramework.Current;
+        var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
+        RectTransform.Of(windowsRoot).Stretch();
+        var layers = BootWindows.Build(windowsRoot.Transform);
+        LoadingWindow.Build(layers.Loader);
+
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
     }
 }

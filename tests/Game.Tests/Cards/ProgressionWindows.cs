@@ -7,9 +7,8 @@ using Cubewarden.Progression;
 namespace Cubewarden.Game.Tests.Cards;
 
 /// <summary>
-/// A headless engine with the progression windows in frames shaped like the game's (a backdrop,
-/// a panel with its content well and close button), filled by <see cref="CardsWindows.Install"/>.
-/// It records tips, bus signals and sounds.
+/// A headless engine with the game's window frames, the progression windows filled in by
+/// <see cref="CardsWindows.Install"/> as at boot. It records tips, bus signals and sounds.
 /// </summary>
 public sealed class ProgressionWindows : IDisposable
 {
@@ -27,11 +26,9 @@ public sealed class ProgressionWindows : IDisposable
         StaticState.ResetAll();
         GameTables.Load();
         UICaller.tipShown = Tips.Add;
-        var ui = WindowFramework.Current;
-        Frame(ui, CardsWindows.Cards, WindowCategories.MainWindow);
-        Frame(ui, CardsWindows.Store, WindowCategories.MainWindow);
-        Frame(ui, CardsWindows.Upgrades, WindowCategories.MainWindow);
-        Frame(ui, CardsWindows.GetNewCards, WindowCategories.FullWindow);
+        var root = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
+        RectTransform.Of(root).Stretch();
+        BootWindows.Build(root.Transform);
         beforeInstall?.Invoke();
         CardsWindows.Install(Engine);
         var bus = Engine.Bus;
@@ -43,17 +40,6 @@ public sealed class ProgressionWindows : IDisposable
     }
 
     public Engine Engine => Host.Engine;
-
-    static void Frame(WindowFramework ui, string name, string category)
-    {
-        var frame = ui.CreateElement(name, category);
-        var backdrop = UiFactory.Image(frame.Transform, "Backdrop", Color.Black.WithAlpha(0.7f));
-        backdrop.Rect.Stretch();
-        var panel = UiFactory.Image(frame.Transform, "Panel", Color.Grey, null, 980, 1480);
-        var content = UiFactory.Image(panel.Transform, "Content", Color.Black);
-        content.Rect.Stretch(32);
-        UiFactory.Button(panel.Transform, "CloseButton", "x", 96, 96);
-    }
 
     public WindowElement Window(string name) =>
         WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? WindowCategories.FullWindow : WindowCategories.MainWindow)!;
@@ -74,11 +60,10 @@ public sealed class ProgressionWindows : IDisposable
 
     public UIGetNewCards Reveal => Window(CardsWindows.GetNewCards).GameObject.GetComponent<UIGetNewCards>()!;
 
-    /// <summary>Opens the reveal with the cards, as the window facade does.</summary>
+    /// <summary>Opens the reveal with the cards through the window facade.</summary>
     public UIGetNewCards StartReveal(List<CardsData.Data> cards)
     {
-        Window(CardsWindows.GetNewCards).Show();
-        Reveal.StartOpenCard(cards);
+        UICaller.SHOW_GET_NEW_CARD_UI(cards);
         return Reveal;
     }
 

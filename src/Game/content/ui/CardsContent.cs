@@ -1,4 +1,5 @@
 using static Cubewarden.Content.CardsStyle;
+using static Cubewarden.Content.WindowStyle;
 
 namespace Cubewarden.Content;
 
@@ -102,9 +103,7 @@ public static class CardsContent
         var bg = UiFactory.Image(null!, "CardItem", PanelColor, null, 0, ItemHeight);
         bg.CornerRadius = 28;
         var root = bg.GameObject;
-        var edge = Block(root.Transform, "Edge", PanelEdge, 28);
-        edge.Rect.Stretch();
-        edge.OutlineWidth = 3;
+        Edge(bg, PanelEdge, 3);
         var item = root.AddComponent<CardsListItem>();
 
         var holder = new SceneObject("Card", root.Transform);
@@ -121,7 +120,7 @@ public static class CardsContent
         Term(root.Transform, "TotalCaption", "CardsTotal", 30, 240, 44, new Vector2(1, 0.5f), -36, 44, SoftTextColor, TextAnchor.MiddleRight);
         item.additionValueText = Label(root.Transform, "Total", "", 64, 240, 80, new Vector2(1, 0.5f), -36, -20, GoldColor, TextAnchor.MiddleRight, bold: true);
 
-        var newText = Tag(root.Transform, "NewTip", AlertColor, 130, 46, TopLeft, 220, -184, out var tag);
+        var newText = Tag(root.Transform, "NewTip", CloseColor, 130, 46, TopLeft, 220, -184, out var tag);
         newText.GameObject.AddComponent<LocalizedLabel>().Term = "CardsNew";
         item.newTip = tag;
         tag.SetActive(false);
@@ -159,7 +158,7 @@ public static class CardsContent
         values.WordWrap = false;
         values.LineSpacing = 1.35f;
         cards.cardsInfoValueText = values;
-        var close = Button(panel.Transform, "CardsInfoCloseButton", AlertColor, 88, 88);
+        var close = Button(panel.Transform, "CardsInfoCloseButton", CloseColor, 88, 88);
         close.GetComponent<Image>()!.Rect.SetAnchor(TopRight).SetPivot(TopRight).SetPosition(-18, -18);
         Icon(close.Transform, "Icon", "Close", 56, Centre, 0, 0);
         cards.cardsInfoCloseButton = close;

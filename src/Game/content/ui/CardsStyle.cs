@@ -1,31 +1,13 @@
+using static Cubewarden.Content.WindowStyle;
+
 namespace Cubewarden.Content;
 
 /// <summary>
-/// The look the card, store and upgrade windows share with the game's other windows: the same
-/// palette, the three text sizes and the rounded buttons, and the small parts their rows are
-/// made of.
+/// The parts the card, store and upgrade windows build their rows from, on the palette, text
+/// sizes and button shape of <see cref="WindowStyle"/>.
 /// </summary>
 public static class CardsStyle
 {
-    public static readonly Color PanelColor = Color.Hex("#262D40");
-    public static readonly Color PanelEdge = Color.Hex("#46527A");
-    public static readonly Color HeaderColor = Color.Hex("#323B56");
-    public static readonly Color InsetColor = Color.Hex("#1B2130");
-    public static readonly Color TextColor = Color.Hex("#F4F6FB");
-    public static readonly Color SoftTextColor = Color.Hex("#B9C2D6");
-    public static readonly Color GoldColor = Color.Hex("#F2C14E");
-    public static readonly Color GemColor = Color.Hex("#4FD8F0");
-    public static readonly Color ConfirmColor = Color.Hex("#4CC26B");
-    public static readonly Color NeutralColor = Color.Hex("#5B657D");
-    public static readonly Color AlertColor = Color.Hex("#E5534B");
-    public static readonly Color ShadeColor = Color.Hex("#070B14D9");
-
-    public const float TitleSize = 56f;
-    public const float BodySize = 42f;
-    public const float SmallSize = 34f;
-    public const float Radius = 36f;
-    public const float ButtonRadius = 24f;
-
     public static readonly Vector2 Centre = new(0.5f);
     public static readonly Vector2 TopLeft = new(0, 1);
     public static readonly Vector2 TopRight = new(1, 1);
@@ -67,9 +49,7 @@ public static class CardsStyle
     {
         var img = Block(parent, name, color, radius);
         img.Rect.Stretch(margin);
-        var edge = Block(img.Transform, "Edge", PanelEdge, radius);
-        edge.Rect.Stretch();
-        edge.OutlineWidth = 3;
+        WindowStyle.Edge(img, PanelEdge, 3);
         return img;
     }
 

@@ -1,4 +1,5 @@
 using static Cubewarden.Content.CardsStyle;
+using static Cubewarden.Content.WindowStyle;
 
 namespace Cubewarden.Content;
 
@@ -73,9 +74,9 @@ public static class StoreContent
         slot.priceText.Shadow = true;
         slot.buyButton = buy;
 
-        var mask = Block(bg.Transform, "SoldOut", ShadeColor, 24, takesTouches: true);
+        var mask = Block(bg.Transform, "SoldOut", Dim, 24, takesTouches: true);
         mask.Rect.Stretch();
-        var stamp = Term(mask.Transform, "Stamp", "CardShopSoldOut", BodySize, 260, 80, Centre, 0, 0, AlertColor, TextAnchor.MiddleCenter, bold: true);
+        var stamp = Term(mask.Transform, "Stamp", "CardShopSoldOut", BodySize, 260, 80, Centre, 0, 0, CloseColor, TextAnchor.MiddleCenter, bold: true);
         stamp.Rect.Rotation = 12f;
         mask.GameObject.SetActive(false);
         slot.soldOutMask = mask.GameObject;
@@ -85,7 +86,7 @@ public static class StoreContent
     /// <summary>Covers the card shop until the first time leap; the shop behind it still refreshes.</summary>
     static Image Cover(Transform section)
     {
-        var cover = Block(section, "NoCardShop", ShadeColor, 28, takesTouches: true);
+        var cover = Block(section, "NoCardShop", Dim, 28, takesTouches: true);
         cover.Rect.Stretch();
         Icon(cover.Transform, "Lock", "Lock", 150, Centre, 0, 80);
         Term(cover.Transform, "Text", "CardShopLocked", BodySize, 760, 160, Centre, 0, -80, TextColor, TextAnchor.MiddleCenter, bold: true);

@@ -1,4 +1,5 @@
 using static Cubewarden.Content.CardsStyle;
+using static Cubewarden.Content.WindowStyle;
 
 namespace Cubewarden.Content;
 
@@ -39,9 +40,7 @@ public static class UpgradesContent
         bg.CornerRadius = 28;
         var root = bg.GameObject;
         root.AddComponent<RectMask>();
-        var edge = Block(root.Transform, "Edge", PanelEdge, 28);
-        edge.Rect.Stretch();
-        edge.OutlineWidth = 3;
+        Edge(bg, PanelEdge, 3);
         var row = root.AddComponent<UpgradeListItem>();
         row.sizeNoExpand = RowHeight;
         row.sizeExpand = ExpandedHeight;
@@ -76,7 +75,7 @@ public static class UpgradesContent
         row.cubeCreaterTipText = Term(t, "CubeCreaterTip", "UpgradeCubeCreaterTip", SmallSize - 4, 360, 48, TopLeft, 212, -214, SoftTextColor);
         row.cubeCreaterLevelText = Label(t, "CubeCreaterLevel", "", BodySize, 100, 48, TopLeft, 572, -214, GoldColor, bold: true);
 
-        var sale = Tag(t, "SaleTag", AlertColor, 150, 48, TopRight, -68, -18, out var saleTag);
+        var sale = Tag(t, "SaleTag", CloseColor, 150, 48, TopRight, -68, -18, out var saleTag);
         row.saleAdditionText = sale;
         row.saleTag = saleTag;
         saleTag.SetActive(false);

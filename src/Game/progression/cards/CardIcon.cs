@@ -133,17 +133,17 @@ public sealed class CardIcon : Component
         {
             case CardsData.Quality.Normal when normalParticle.Exists():
                 Burst(normalParticle!);
-                CardText.PlaySound(SOUND_NORMAL);
+                GameAudio.PlaySound(SOUND_NORMAL);
                 break;
             case CardsData.Quality.Rare when rareParticle.Exists():
                 Burst(rareParticle!);
                 shake?.Invoke(RARE_SHAKE);
-                CardText.PlaySound(SOUND_RARE);
+                GameAudio.PlaySound(SOUND_RARE);
                 break;
             case CardsData.Quality.Legendary when legendaryParticle.Exists():
                 Burst(legendaryParticle!);
                 shake?.Invoke(LEGENDARY_SHAKE);
-                CardText.PlaySound(SOUND_LEGENDARY);
+                GameAudio.PlaySound(SOUND_LEGENDARY);
                 break;
         }
 

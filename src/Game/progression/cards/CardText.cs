@@ -19,10 +19,4 @@ public static class CardText
     public static string Effect(CardsData.CardType type, long value) => Decimal(value) + EffectSuffix(type);
 
     public static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Plays a named sound of the window framework (nothing without one).</summary>
-    public static void PlaySound(string name)
-    {
-        if (Engine.HasCurrent) AudioService.Of(Engine.Current)?.PlaySound(name);
-    }
 }

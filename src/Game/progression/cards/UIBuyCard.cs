@@ -151,7 +151,7 @@ public sealed class UIBuyCard : Component
             waitingForConfirm = true;
             UICaller.SHOW_TIP(UICaller.TipType.waitForConfirm, ScriptLocalization.BuyItemNotice,
                 () => Confirm(purchase), () => Cancel(purchase), "");
-            CardText.PlaySound(SOUND_CLICK);
+            GameAudio.PlaySound(SOUND_CLICK);
         }
         else UICaller.SHOW_TIP(UICaller.TipType.onlyTip, ScriptLocalization.NotEnoughGems, null, null, "");
     }
@@ -178,7 +178,7 @@ public sealed class UIBuyCard : Component
             UICaller.SHOW_TIP(UICaller.TipType.onlyTip, ScriptLocalization.NotEnoughGems, null, null, "");
             return;
         }
-        CardText.PlaySound(SOUND_SPEND_GEM);
+        GameAudio.PlaySound(SOUND_SPEND_GEM);
         int balance = SaveData.GEM.AddGem(-(long)price);
         var bus = GameObject.Engine.Bus;
         bus.Broadcast(VxEvents.UI_UPDATE_GEM_AMOUNT, false, 0, 0);

@@ -318,7 +318,7 @@ public partial class UIGetNewCards : Component
         collected = true;
         UICaller.HIDE_GET_NEW_CARD_UI();
         UIMainButtons.Instance?.SetCubeCreaterBarMaxValue(GameSettings.CUBE_CREATER_NEED_CLICK_AMOUNT);
-        CardText.PlaySound(SOUND_CLICK);
+        GameAudio.PlaySound(SOUND_CLICK);
         int gems = gemCount;
         if (gems > 0) Tweens.DelayedCall(0.4f, () => FlyGems(gems), realTime: true);
     }
@@ -373,7 +373,7 @@ public partial class UIGetNewCards : Component
             {
                 SceneObject.Destroy(gem);
                 gem.Engine.Bus.Broadcast(VxEvents.UI_UPDATE_GEM_AMOUNT, true, 0, 0);
-                CardText.PlaySound(SOUND_GET_GEM);
+                GameAudio.PlaySound(SOUND_GET_GEM);
             });
     }
 

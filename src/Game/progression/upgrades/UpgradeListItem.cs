@@ -142,7 +142,7 @@ public sealed class UpgradeListItem : Component
     void Celebrate(bool playParticle)
     {
         if (playParticle) PlayParticle();
-        CardText.PlaySound(SOUND_LEVEL_UP_ADVANCED);
+        GameAudio.PlaySound(SOUND_LEVEL_UP_ADVANCED);
     }
 
     void PlayParticle()
@@ -264,7 +264,7 @@ public sealed class UpgradeListItem : Component
             bus.Broadcast(VxEvents.STORE_UPGRADE, type, newLevel);
         }
         buttonIsClicked = false;
-        CardText.PlaySound(SOUND_LEVEL_UP);
+        GameAudio.PlaySound(SOUND_LEVEL_UP);
     }
 
     public void OnClickExpandButton()
@@ -275,7 +275,7 @@ public sealed class UpgradeListItem : Component
         data.isExpand = isExpand;
         OnExpandChanged();
         GetComponentInParent<RecycledListView>()?.OnItemSizeChanged(itemDataIndex);
-        CardText.PlaySound(SOUND_CLICK);
+        GameAudio.PlaySound(SOUND_CLICK);
     }
 
     protected override void OnEnable()
