@@ -237,7 +237,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Every effect of an object and its active children: time 0, playing.</summary>
     public static void RestartAll(SceneObject obj)
     {
-        var effects = obj.GetComponentsInChildren<ParticleEffect>();
-        for (int i = 0; i < effects.Count; i++) effects[i].Restart();
+        if (!obj.ActiveInHierarchy) return;
+        // A walk instead of a gathered list: pooled shots restart their effects on every shot.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ParticleEffect e && !e.IsDestroyed) e.Restart();
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) RestartAll(t.GetChild(i).GameObject);
     }
 }
