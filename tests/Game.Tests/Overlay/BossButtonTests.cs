@@ -18,7 +18,7 @@ public sealed class BossButtonTests : IDisposable
     {
         OverlayTemplates.Register(field.Engine);
         SaveData.READY_TO_FIGHT_BOSS.VALUE = true;
-        var strip = OverlayUi.BuildMissionStrip(WindowFramework.Current.MasterCanvas.Transform);
+        var strip = OverlayUi.BuildMissionStrip(OverlayUi.MissionStripSlot(WindowFramework.Current.MasterCanvas.Transform));
         field.Host.RunSeconds(3.1f);
         var holder = strip.btBossFightContainer!;
         Assert.True(holder.ActiveSelf);

@@ -12,7 +12,7 @@ public class GemCounterTests : AchievementTest
 {
     UIGem Counter()
     {
-        var gem = OverlayUi.BuildGemCounter(WindowFramework.Current.MasterCanvas.Transform);
+        var gem = OverlayUi.BuildGemCounter(OverlayUi.GemCounterSlot(WindowFramework.Current.MasterCanvas.Transform));
         host.Step();
         return gem;
     }

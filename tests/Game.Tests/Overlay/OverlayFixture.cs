@@ -43,7 +43,7 @@ public abstract class OverlayFixture : IDisposable
     {
         SaveData.MISSION_LEVEL.VALUE = missionLevel;
         SaveData.READY_TO_FIGHT_BOSS.VALUE = bossPending;
-        var strip = OverlayUi.BuildMissionStrip(Master);
+        var strip = OverlayUi.BuildMissionStrip(OverlayUi.MissionStripSlot(Master));
         host.Step();
         return strip;
     }

@@ -3,32 +3,53 @@ namespace Cubewarden.Content;
 /// <summary>
 /// Builds the battle overlay (under the master canvas, below the HUD and the windows), the mission
 /// strip with its boss button, the gem counter with the task button, the world label and the
-/// scene's nine weather effects. Each part is built with its creation hooks held back, as a scene
-/// load does, so the components find their children and fields when they wake.
+/// scene's nine weather effects. The HUD parts go into the places the HUD leaves for them (found by
+/// name under the HUD's root); without a HUD they make places of the same shape on the master
+/// canvas. Each part is built with its creation hooks held back, as a scene load does, so the
+/// components find their children and fields when they wake.
 /// </summary>
 public static class OverlayUi
 {
-    /// <summary>Draws the overlay under the rest of the interface.</summary>
-    public const int OverlaySortingOrder = -10;
+    /// <summary>Under the HUD (order -10) and the windows (order 0).</summary>
+    public const int OverlaySortingOrder = -20;
     public const string OverlayName = "UIBattle";
     public const string StripName = "UIMissionInfo";
     public const string GemName = "UIGem";
     public const string WorldName = "WorldTagLabel";
     public const string WeatherName = "VideoEffectManager";
 
-    /// <summary>Places of the HUD parts, from the top edge of their parent (canvas units).</summary>
-    public static readonly Vector2 StripPosition = new(0, -215);
-    public static readonly Vector2 WorldPosition = new(0, -96);
-    public static readonly Vector2 GemPosition = new(-180, -96);
+    // The HUD's places for the gem counter (with the gem flyers' target icon) and the world and level strip.
+    public const string GemCounterSlotName = "GemCounterSlot";
+    public const string GemIconName = "GemIcon";
+    public const string MissionStripSlotName = "MissionStripSlot";
+
+    public static readonly Color StripBack = Color.Hex("#00000059");
+    public static readonly Color BossButtonColor = Color.Hex("#D2393A");
+    public static readonly Color TaskButtonColor = Color.Hex("#2E7D5BF2");
+    public static readonly Color BadgeColor = Color.Hex("#E5534B");
 
     public sealed record Parts(UIBattle Battle, UIMissionInfo Strip, UIGem Gem, WorldTagLabel World, VideoEffectManager? Weather);
 
-    /// <summary>Everything: the overlay under the master canvas, the HUD parts under <paramref name="hud"/> (the master canvas when null), the weather.</summary>
+    /// <summary>Everything: the overlay, the HUD parts in the places of <paramref name="hud"/> (the HUD's root; none: places of their own), the weather.</summary>
     public static Parts Build(Transform? hud = null)
     {
         var master = WindowFramework.Current.MasterCanvas.Transform;
-        var parent = hud ?? master;
-        return new Parts(BuildBattleOverlay(master), BuildMissionStrip(parent), BuildGemCounter(parent), BuildWorldLabel(parent), BuildWeather());
+        var gemSlot = hud is null ? null : FindByName(hud, GemCounterSlotName);
+        var stripSlot = hud is null ? null : FindByName(hud, MissionStripSlotName);
+        var battle = BuildBattleOverlay(master);
+        var strip = BuildMissionStrip(stripSlot ?? MissionStripSlot(master));
+        var gem = BuildGemCounter(gemSlot ?? GemCounterSlot(master));
+        // The world number sits at the top centre, between the gold and the gem counters.
+        var world = BuildWorldLabel(stripSlot?.Parent ?? master);
+        return new Parts(battle, strip, gem, world, BuildWeather());
+    }
+
+    static Transform? FindByName(Transform root, string name)
+    {
+        if (root.GameObject.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (FindByName(root.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     static T Held<T>(Func<T> build)
@@ -39,8 +60,20 @@ public static class OverlayUi
         finally { engine.EndBatch(); }
     }
 
-    static RectTransform TopCentre(RectTransform rt, Vector2 position) =>
-        rt.SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 0.5f)).SetPosition(position.X, position.Y);
+    static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 pivot, float x, float y, float w, float h) =>
+        rt.SetAnchor(anchor).SetPivot(pivot).SetPosition(x, y).SetSizeDelta(w, h);
+
+    /// <summary>A place like the HUD's for the strip: top centre, under the counters.</summary>
+    public static Transform MissionStripSlot(Transform parent) =>
+        Place(UiFactory.Element(parent, MissionStripSlotName), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -150, 780, 130).Transform;
+
+    /// <summary>A place like the HUD's for the gem counter: top right, with its icon's place at the left end.</summary>
+    public static Transform GemCounterSlot(Transform parent)
+    {
+        var slot = Place(UiFactory.Element(parent, GemCounterSlotName), Vector2.One, Vector2.One, -28, -36, 340, 96);
+        Place(UiFactory.Element(slot.Transform, GemIconName), new Vector2(0, 0.5f), new Vector2(0.5f), 44, 0, 100, 100);
+        return slot.Transform;
+    }
 
     // ---- overlay ----
 
@@ -57,22 +90,21 @@ public static class OverlayUi
 
     // ---- mission strip ----
 
-    /// <summary>Five labels across the top, and the red boss button under them.</summary>
-    public static UIMissionInfo BuildMissionStrip(Transform parent) => Held(() =>
+    /// <summary>Five labels filling the strip's place, and the red boss button just under it.</summary>
+    public static UIMissionInfo BuildMissionStrip(Transform slot) => Held(() =>
     {
-        var root = new SceneObject(StripName, parent);
-        TopCentre(RectTransform.Of(root).SetSizeDelta(760, 250), StripPosition + new Vector2(0, -50));
+        var root = new SceneObject(StripName, slot);
+        RectTransform.Of(root).Stretch();
         var strip = root.AddComponent<UIMissionInfo>();
 
-        var back = OverlayTemplates.Picture(root.Transform, "Back", Color.Hex("#00000059"), null, 720, 106, 0, 50);
-        back.CornerRadius = 53;
-        var container = UiFactory.Element(root.Transform, "Container", 720, 90).SetPosition(0, 50);
-        strip.container = container;
+        var back = OverlayTemplates.Picture(root.Transform, "Back", StripBack, null, 740, 110);
+        back.CornerRadius = 55;
+        strip.container = UiFactory.Element(root.Transform, "Container", 720, 90);
 
-        var holder = UiFactory.Element(root.Transform, "BossFight", 330, 110).SetPosition(0, -70);
+        var holder = Place(UiFactory.Element(root.Transform, "BossFight"), new Vector2(0.5f, 0), new Vector2(0.5f, 1), 0, -16, 330, 110);
         var button = UiFactory.Button(holder.Transform, "btBossFight", null, 330, 110);
         var face = button.GetComponent<Image>()!;
-        face.Color = Color.Hex("#D2393A");
+        face.Color = BossButtonColor;
         face.CornerRadius = 55;
         var rim = OverlayTemplates.Picture(button.Transform, "Rim", Color.Hex("#FFD0C8"), null, 330, 110);
         rim.CornerRadius = 55;
@@ -89,31 +121,38 @@ public static class OverlayUi
 
     // ---- gems and tasks ----
 
-    /// <summary>A gem and its amount in a pill at the top right; the task button and its badge below.</summary>
-    public static UIGem BuildGemCounter(Transform parent) => Held(() =>
+    /// <summary>
+    /// A pill filling the counter's place, the gem in the place of its icon (where flying gems land),
+    /// the amount, and the task button with its badge under the pill.
+    /// </summary>
+    public static UIGem BuildGemCounter(Transform slot) => Held(() =>
     {
-        var root = new SceneObject(GemName, parent);
-        RectTransform.Of(root).SetSizeDelta(290, 92).SetAnchor(new Vector2(1, 1)).SetPosition(GemPosition.X, GemPosition.Y);
-        var pill = root.AddComponent<Image>();
+        var pill = slot.GameObject.GetComponent<Image>() ?? slot.GameObject.AddComponent<Image>();
         pill.Color = OverlayTemplates.Panel;
-        pill.CornerRadius = 46;
+        pill.CornerRadius = 48;
         pill.RaycastTarget = false;
-        OverlayTemplates.Picture(root.Transform, "Icon", Color.White, "Gem", 84, 84, -100, 0);
-        var label = OverlayTemplates.Text(root.Transform, "Text", 52, Color.White, 190, 84);
-        label.Rect.SetPosition(35, 0);
-        label.Alignment = TextAnchor.MiddleCenter;
+        var root = new SceneObject(GemName, slot);
+        RectTransform.Of(root).Stretch();
+        var iconPlace = FindByName(slot, GemIconName) ?? root.Transform;
+        var icon = OverlayTemplates.Picture(iconPlace, "Gem", Color.White, "Gem", 92, 92);
+        icon.PreserveAspect = true;
+        var label = OverlayTemplates.Text(root.Transform, "Text", 54, Color.White, 0, 0);
+        label.Rect.Stretch();
+        label.Rect.OffsetMin = new Vector2(100, 0);
+        label.Rect.OffsetMax = new Vector2(-18, 0);
         var gem = root.AddComponent<UIGem>();
         gem.gemLabel = label;
 
         var task = UiFactory.Button(root.Transform, UIGem.TaskButtonPath, null, 124, 124);
         var face = task.GetComponent<Image>()!;
-        face.Color = Color.Hex("#2E7D5BF2");
+        face.Color = TaskButtonColor;
         face.CornerRadius = 62;
-        task.GetComponent<RectTransform>()!.SetPosition(83, -140);
+        Place(RectTransform.Of(task.GameObject), new Vector2(1, 0), new Vector2(1, 1), -8, -20, 124, 124);
         OverlayTemplates.Picture(task.Transform, "Icon", Color.White, "Task", 100, 100);
-        var badge = OverlayTemplates.Picture(task.Transform, "NewIcon", Color.Hex("#E5343A"), "Circle", 44, 44, 46, 46);
-        var mark = OverlayTemplates.Text(badge.Transform, "Text", 34, Color.White, 44, 44);
-        mark.Text = "!";
+        var badge = OverlayTemplates.Picture(task.Transform, "NewIcon", BadgeColor, null, 50, 50);
+        badge.CornerRadius = 25;
+        Place(badge.Rect, Vector2.One, new Vector2(0.5f), -14, -14, 50, 50);
+        OverlayTemplates.Text(badge.Transform, "Text", 36, Color.White, 50, 50).Text = "!";
         return gem;
     });
 
@@ -123,7 +162,7 @@ public static class OverlayUi
     public static WorldTagLabel BuildWorldLabel(Transform parent) => Held(() =>
     {
         var root = new SceneObject(WorldName, parent);
-        TopCentre(RectTransform.Of(root).SetSizeDelta(220, 84), WorldPosition);
+        Place(RectTransform.Of(root), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -42, 220, 84);
         var pill = root.AddComponent<Image>();
         pill.Color = OverlayTemplates.Panel;
         pill.CornerRadius = 42;
