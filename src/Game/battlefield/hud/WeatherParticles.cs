@@ -51,13 +51,10 @@ public sealed class WeatherParticles : Component
     public float Glow;
     public bool PlayOnEnable = true;
 
-    Transform[] puffs = Array.Empty<Transform>();
-    MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
+    readonly PuffSet puffs = new();
     Vector3[] origin = Array.Empty<Vector3>(), velocity = Array.Empty<Vector3>(), size = Array.Empty<Vector3>(), axis = Array.Empty<Vector3>();
     Quaternion[] baseRotation = Array.Empty<Quaternion>();
     float[] age = Array.Empty<float>(), life = Array.Empty<float>(), wait = Array.Empty<float>(), phase = Array.Empty<float>(), tint = Array.Empty<float>();
-    bool[] live = Array.Empty<bool>();
-    int liveCount;
     bool emitting;
     VisualRandom random;
     const uint FirstSeed = 0x6C8E9CF5u;
@@ -67,8 +64,8 @@ public sealed class WeatherParticles : Component
 
     public bool IsEmitting => emitting;
     /// <summary>Emitting, or puffs still in the air.</summary>
-    public bool IsAlive => emitting || liveCount > 0;
-    public int LiveParticleCount => liveCount;
+    public bool IsAlive => emitting || puffs.LiveCount > 0;
+    public int LiveParticleCount => puffs.LiveCount;
 
     protected override void Awake()
     {
@@ -84,10 +81,8 @@ public sealed class WeatherParticles : Component
     /// <summary>Makes the puff objects again after the settings changed.</summary>
     public void Rebuild()
     {
-        for (int i = 0; i < puffs.Length; i++) SceneObject.Destroy(puffs[i].GameObject);
-        int n = Math.Max(0, Count);
-        puffs = new Transform[n];
-        renderers = new MeshRenderer[n];
+        puffs.Build(Transform, Count, Shape, ColorA, Glow);
+        int n = puffs.Count;
         origin = new Vector3[n];
         velocity = new Vector3[n];
         size = new Vector3[n];
@@ -98,27 +93,13 @@ public sealed class WeatherParticles : Component
         wait = new float[n];
         phase = new float[n];
         tint = new float[n];
-        live = new bool[n];
-        for (int i = 0; i < n; i++)
-        {
-            var o = new SceneObject("Puff", Transform);
-            o.Layer = GameObject.Layer;
-            var r = MeshRenderer.Attach(o, Shape, ColorA);
-            r.CastShadows = false;
-            r.Unlit = true;
-            r.Emission = Glow;
-            o.SetActive(false);
-            puffs[i] = o.Transform;
-            renderers[i] = r;
-        }
-        liveCount = 0;
     }
 
     /// <summary>From nothing: every puff gone, then born one by one over about one lifetime.</summary>
     public void Restart()
     {
         Clear();
-        for (int i = 0; i < puffs.Length; i++) wait[i] = Next() * Lifetime;
+        for (int i = 0; i < puffs.Count; i++) wait[i] = Next() * Lifetime;
         emitting = true;
     }
 
@@ -126,25 +107,16 @@ public sealed class WeatherParticles : Component
     public void Stop() => emitting = false;
 
     /// <summary>Removes every puff at once.</summary>
-    public void Clear()
-    {
-        for (int i = 0; i < puffs.Length; i++)
-        {
-            if (!live[i]) continue;
-            live[i] = false;
-            puffs[i].GameObject.SetActive(false);
-        }
-        liveCount = 0;
-    }
+    public void Clear() => puffs.HideAll();
 
     protected override void Update()
     {
-        if (!emitting && liveCount == 0) return;
+        if (!emitting && puffs.LiveCount == 0) return;
         float dt = Time.DeltaTime;
         if (dt <= 0) return;
-        for (int i = 0; i < puffs.Length; i++)
+        for (int i = 0; i < puffs.Count; i++)
         {
-            if (!live[i])
+            if (!puffs.IsLive(i))
             {
                 if (!emitting) continue;
                 wait[i] -= dt;
@@ -154,9 +126,7 @@ public sealed class WeatherParticles : Component
             age[i] += dt;
             if (age[i] >= life[i])
             {
-                live[i] = false;
-                liveCount--;
-                puffs[i].GameObject.SetActive(false);
+                puffs.Hide(i);
                 wait[i] = RespawnDelay * Next();
                 continue;
             }
@@ -176,9 +146,7 @@ public sealed class WeatherParticles : Component
         axis[i] = a.LengthSquared() > 1e-6f ? Vector3.Normalize(a) : Vector3.UnitY;
         baseRotation[i] = AlignToVelocity ? FromUp(velocity[i]) : RandomTurn ? Quaternion.CreateFromAxisAngle(axis[i], phase[i]) : Quaternion.Identity;
         age[i] = 0;
-        live[i] = true;
-        liveCount++;
-        puffs[i].GameObject.SetActive(true);
+        puffs.Show(i);
         Place(i);
     }
 
@@ -213,7 +181,7 @@ public sealed class WeatherParticles : Component
         else if (FadeOut > 0 && t > 1 - FadeOut) alpha = (1 - t) / FadeOut;
         if (Flicker > 0) alpha *= 1 - Flicker * Next();
         var c = Color.Lerp(ColorA, ColorB, tint[i]);
-        renderers[i].Color = c.WithAlpha(c.A * Math.Clamp(alpha, 0, 1));
+        puffs.Renderer(i).Color = c.WithAlpha(c.A * Math.Clamp(alpha, 0, 1));
     }
 
     /// <summary>The turn that points the local up axis along <paramref name="direction"/>.</summary>
