@@ -48,6 +48,8 @@ public sealed class UIGem : Component
 
     protected override void OnEnable()
     {
+        // A count left running while the counter was off would pull the label back down.
+        amountTween.Kill();
         WriteLabel(SaveData.GEM.VALUE);
         var bus = GameObject.Engine.Bus;
         bus.AddListener(VxEvents.UI_UPDATE_GEM_AMOUNT, onGemAmount!);

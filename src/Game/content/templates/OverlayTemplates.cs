@@ -12,7 +12,7 @@ public static class OverlayTemplates
     public static readonly Color PanelEdge = Color.Hex("#F2C14E");
     public static readonly Color BossPanel = Color.Hex("#8E1F2AEB");
     public static readonly Color BossEdge = Color.Hex("#FF8A7A");
-    public static readonly Color Gold = Color.Hex("#FFD24A");
+    public static readonly Color Gold = Color.Hex("#FFE27A");
     public static readonly Color LifeFill = Color.Hex("#E5534B");
     public static readonly Color LifeTrack = Color.Hex("#000000B0");
 
