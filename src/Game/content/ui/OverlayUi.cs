@@ -34,13 +34,14 @@ public static class OverlayUi
     public static Parts Build(Transform? hud = null)
     {
         var master = WindowFramework.Current.MasterCanvas.Transform;
-        var gemSlot = hud is null ? null : FindByName(hud, GemCounterSlotName);
-        var stripSlot = hud is null ? null : FindByName(hud, MissionStripSlotName);
+        var gemSlot = (hud is null ? null : FindByName(hud, GemCounterSlotName)) ?? GemCounterSlot(master);
+        var stripSlot = (hud is null ? null : FindByName(hud, MissionStripSlotName)) ?? MissionStripSlot(master);
         var battle = BuildBattleOverlay(master);
-        var strip = BuildMissionStrip(stripSlot ?? MissionStripSlot(master));
-        var gem = BuildGemCounter(gemSlot ?? GemCounterSlot(master));
-        // The world number sits at the top centre, between the gold and the gem counters.
-        var world = BuildWorldLabel(stripSlot?.Parent ?? master);
+        var strip = BuildMissionStrip(stripSlot);
+        var gem = BuildGemCounter(gemSlot);
+        // The world number sits at the top centre, in the row of the gold and gem counters.
+        var row = RectTransform.Of(gemSlot.GameObject);
+        var world = BuildWorldLabel(stripSlot.Parent ?? master, row.AnchoredPosition.Y, row.SizeDelta.Y);
         return new Parts(battle, strip, gem, world, BuildWeather());
     }
 
@@ -65,13 +66,13 @@ public static class OverlayUi
 
     /// <summary>A place like the HUD's for the strip: top centre, under the counters.</summary>
     public static Transform MissionStripSlot(Transform parent) =>
-        Place(UiFactory.Element(parent, MissionStripSlotName), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -150, 780, 130).Transform;
+        Place(UiFactory.Element(parent, MissionStripSlotName), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -110, 780, 90).Transform;
 
     /// <summary>A place like the HUD's for the gem counter: top right, with its icon's place at the left end.</summary>
     public static Transform GemCounterSlot(Transform parent)
     {
-        var slot = Place(UiFactory.Element(parent, GemCounterSlotName), Vector2.One, Vector2.One, -28, -36, 340, 96);
-        Place(UiFactory.Element(slot.Transform, GemIconName), new Vector2(0, 0.5f), new Vector2(0.5f), 44, 0, 100, 100);
+        var slot = Place(UiFactory.Element(parent, GemCounterSlotName), Vector2.One, Vector2.One, -24, -18, 330, 88);
+        Place(UiFactory.Element(slot.Transform, GemIconName), new Vector2(0, 0.5f), new Vector2(0.5f), 40, 0, 96, 96);
         return slot.Transform;
     }
 
@@ -97,7 +98,8 @@ public static class OverlayUi
         RectTransform.Of(root).Stretch();
         var strip = root.AddComponent<UIMissionInfo>();
 
-        var back = OverlayTemplates.Picture(root.Transform, "Back", StripBack, null, 740, 110);
+        var back = OverlayTemplates.Picture(root.Transform, "Back", StripBack, null, 0, 0);
+        back.Rect.Stretch(-10);
         back.CornerRadius = 55;
         strip.container = UiFactory.Element(root.Transform, "Container", 720, 90);
 
@@ -159,13 +161,13 @@ public static class OverlayUi
     // ---- world ----
 
     /// <summary>The world number beside a time-machine icon, at the top centre.</summary>
-    public static WorldTagLabel BuildWorldLabel(Transform parent) => Held(() =>
+    public static WorldTagLabel BuildWorldLabel(Transform parent, float top = -18, float height = 88) => Held(() =>
     {
         var root = new SceneObject(WorldName, parent);
-        Place(RectTransform.Of(root), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -42, 220, 84);
+        Place(RectTransform.Of(root), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, top, 220, height);
         var pill = root.AddComponent<Image>();
         pill.Color = OverlayTemplates.Panel;
-        pill.CornerRadius = 42;
+        pill.CornerRadius = height / 2;
         pill.RaycastTarget = false;
         OverlayTemplates.Picture(root.Transform, "Icon", Color.White, "TimeMachine", 76, 76, -62, 0);
         var label = OverlayTemplates.Text(root.Transform, "Text", 52, OverlayTemplates.Gold, 120, 80);
