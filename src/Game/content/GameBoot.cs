@@ -16,6 +16,7 @@ public static class GameBoot
         LevelSceneBuilder.RegisterAll(engine);
         BoardTemplates.Register(engine);
         CombatTemplates.Register(engine);
+        OverlayTemplates.Register(engine);
         engine.Scenes.Register(BootScene, BuildBootScene);
     }
 
@@ -48,6 +49,7 @@ public static class GameBoot
         var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
         RectTransform.Of(windowsRoot).Stretch();
         var layers = BootWindows.Build(windowsRoot.Transform);
+        OverlayUi.Build();
         LoadingWindow.Build(layers.Loader);
 
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
