@@ -1,0 +1,254 @@
+using System.Collections;
+
+namespace Cubewarden.Foundation;
+
+/// <summary>
+/// The object pool: deactivated copies of often-made objects (damage numbers, bullets, coins,
+/// bullet effects), grouped by the template they came from. A copy handed back is hidden and
+/// queued; a routine files the queue every 0.1 s of game time. Idle copies age by one each
+/// second of game time and go after 20 s unused. Main thread only.
+/// </summary>
+public sealed class CacheController : VxSingleton<CacheController>
+{
+    public const int CACHE_TAG_TEXT = 1;
+    public const int CACHE_TAG_BULLET = 2;
+    public const int CACHE_TAG_GOLD_ANIM = 3;
+
+    public const float RECLAIM_INTERVAL = 0.1f;
+    public const float AGEING_INTERVAL = 1f;
+    /// <summary>Ageing ticks after which an idle copy is destroyed.</summary>
+    public const int MAX_IDLE_TICKS = 20;
+
+    public sealed class PrefabCache
+    {
+        public SceneObject? instance;
+    }
+
+    public sealed class ActiveInstance
+    {
+        public SceneObject? gameObject;
+        public int instanceId;
+        public int cacheTag;
+    }
+
+    public sealed class CacheEntry
+    {
+        public SceneObject? gameObject;
+        public int idleTimer;
+    }
+
+    bool reclaimStarted_;
+    NoOrderArray<PrefabCache> reclaimPending_ = new();
+    NoOrderArray<ActiveInstance> instances_ = new(32);
+    Dictionary<int, NoOrderArray<CacheEntry>> prefabCaches_ = new();
+    Tween invalidator_;
+
+    // Template identities, and spent records kept for reuse so steady play allocates nothing.
+    readonly Dictionary<ObjectTemplate, int> templateIds = new();
+    readonly Stack<ActiveInstance> spentInstances = new();
+    readonly Stack<PrefabCache> spentPending = new();
+    readonly Stack<CacheEntry> spentEntries = new();
+    Action? ageTick;
+
+    public static int GetCacheLimit(int cacheTag) => cacheTag == CACHE_TAG_TEXT || cacheTag == CACHE_TAG_GOLD_ANIM ? 32 : 8;
+
+    /// <summary>The template at a resource path (not cached here).</summary>
+    public ObjectTemplate? GetPrefab(string path) => Engine.Current.Resources.Load(path);
+
+    protected override void Start()
+    {
+        ageTick ??= AgeIdleCopies;
+        invalidator_ = Tweens.DelayedCall(AGEING_INTERVAL, ageTick).SetLoops(-1).SetTarget(this);
+    }
+
+    int IdOf(ObjectTemplate origin)
+    {
+        if (!templateIds.TryGetValue(origin, out var id)) templateIds[origin] = id = templateIds.Count + 1;
+        return id;
+    }
+
+    /// <summary>A live copy of the template at a world position and rotation, under parent when given.</summary>
+    public SceneObject InstantiatePrefab(ObjectTemplate origin, Vector3 position, Quaternion rotation, Transform? parent, int cacheTag)
+    {
+        int id = IdOf(origin);
+        SceneObject? obj = null;
+        if (prefabCaches_.TryGetValue(id, out var idle))
+        {
+            // A copy destroyed behind the pool's back is passed over.
+            while (obj is null && idle.Count > 0)
+            {
+                var entry = idle.RemoveAtIndex(0)!;
+                if (entry.gameObject.Exists()) obj = entry.gameObject;
+                Recycle(entry);
+            }
+        }
+        if (obj is null) obj = origin.Instantiate(position, rotation, parent);
+        else
+        {
+            obj.SetActive(true);
+            if (parent is not null) obj.SetParent(parent.GameObject, worldPositionStays: false);
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+        }
+
+        var record = spentInstances.Count > 0 ? spentInstances.Pop() : new ActiveInstance();
+        record.gameObject = obj;
+        record.instanceId = id;
+        record.cacheTag = cacheTag;
+        instances_.AddForce(record);
+        return obj;
+    }
+
+    /// <summary>Hands a copy back. One the pool did not hand out is left as it is; a second hand-back before filing is ignored.</summary>
+    public void ReclaimInstance(SceneObject? obj)
+    {
+        if (obj is null) return;
+        var record = FindActive(obj);
+        if (record is null || IsPending(obj)) return;
+        if (!obj.Exists())
+        {
+            Drop(record);
+            return;
+        }
+        if (prefabCaches_.TryGetValue(record.instanceId, out var idle) && idle.Count >= GetCacheLimit(record.cacheTag))
+        {
+            Drop(record);
+            SceneObject.Destroy(obj);
+            return;
+        }
+        obj.SetActive(false);
+        var pending = spentPending.Count > 0 ? spentPending.Pop() : new PrefabCache();
+        pending.instance = obj;
+        reclaimPending_.AddForce(pending);
+        if (!reclaimStarted_)
+        {
+            reclaimStarted_ = true;
+            StartRoutine(FileReclaimed());
+        }
+    }
+
+    ActiveInstance? FindActive(SceneObject obj)
+    {
+        for (int i = 0; i < instances_.Count; i++)
+            if (instances_[i]!.gameObject == obj) return instances_[i];
+        return null;
+    }
+
+    bool IsPending(SceneObject obj)
+    {
+        for (int i = 0; i < reclaimPending_.Count; i++)
+            if (reclaimPending_[i]!.instance == obj) return true;
+        return false;
+    }
+
+    IEnumerator FileReclaimed()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(RECLAIM_INTERVAL);
+            if (reclaimPending_.Count == 0)
+            {
+                reclaimStarted_ = false;
+                yield break;
+            }
+            while (reclaimPending_.Count > 0)
+            {
+                var pending = reclaimPending_[0]!;
+                File(pending.instance);
+                reclaimPending_.RemoveAtIndex(0);
+                pending.instance = null;
+                spentPending.Push(pending);
+            }
+        }
+    }
+
+    void File(SceneObject? obj)
+    {
+        var record = obj is null ? null : FindActive(obj);
+        if (record is null)
+        {
+            SceneObject.Destroy(obj);
+            return;
+        }
+        if (!prefabCaches_.TryGetValue(record.instanceId, out var idle))
+            prefabCaches_[record.instanceId] = idle = new NoOrderArray<CacheEntry>();
+        int limit = GetCacheLimit(record.cacheTag);
+        Drop(record);
+        if (idle.Count >= limit || !obj.Exists())
+        {
+            SceneObject.Destroy(obj);
+            return;
+        }
+        var entry = spentEntries.Count > 0 ? spentEntries.Pop() : new CacheEntry();
+        entry.gameObject = obj;
+        entry.idleTimer = 0;
+        idle.AddForce(entry);
+    }
+
+    void Drop(ActiveInstance record)
+    {
+        instances_.Remove(record);
+        record.gameObject = null;
+        spentInstances.Push(record);
+    }
+
+    void Recycle(CacheEntry entry)
+    {
+        entry.gameObject = null;
+        spentEntries.Push(entry);
+    }
+
+    /// <summary>One ageing tick: an idle copy unused for 20 ticks is destroyed.</summary>
+    void AgeIdleCopies()
+    {
+        foreach (var idle in prefabCaches_.Values)
+        {
+            int i = 0;
+            while (i < idle.Count)
+            {
+                var entry = idle[i]!;
+                if (++entry.idleTimer < MAX_IDLE_TICKS) { i++; continue; }
+                SceneObject.Destroy(entry.gameObject);
+                idle.RemoveAtIndex(i); // the entry moved into this slot ages in the same tick
+                Recycle(entry);
+            }
+        }
+        // Copies destroyed with their parents (a level load) leave no records behind.
+        for (int i = instances_.Count - 1; i >= 0; i--)
+        {
+            var record = instances_[i]!;
+            if (!record.gameObject.Exists()) Drop(record);
+        }
+    }
+
+    /// <summary>Destroys every copy the pool knows, in use or idle, and starts empty.</summary>
+    public void DestroyAll()
+    {
+        if (reclaimPending_.Count > 0)
+        {
+            for (int i = 0; i < reclaimPending_.Count; i++) SceneObject.Destroy(reclaimPending_[i]!.instance);
+            reclaimPending_ = new NoOrderArray<PrefabCache>();
+        }
+        if (instances_.Count > 0)
+        {
+            for (int i = 0; i < instances_.Count; i++) SceneObject.Destroy(instances_[i]!.gameObject);
+            instances_ = new NoOrderArray<ActiveInstance>(32);
+        }
+        foreach (var idle in prefabCaches_.Values)
+            for (int i = 0; i < idle.Count; i++) SceneObject.Destroy(idle[i]!.gameObject);
+        prefabCaches_ = new Dictionary<int, NoOrderArray<CacheEntry>>();
+    }
+
+    // Read by tests and tools.
+    public int ActiveCount => instances_.Count;
+    public int PendingCount => reclaimPending_.Count;
+    public int IdleCount(ObjectTemplate origin) =>
+        templateIds.TryGetValue(origin, out var id) && prefabCaches_.TryGetValue(id, out var idle) ? idle.Count : 0;
+
+    /// <summary>The idle copies of a template, slot order.</summary>
+    public SceneObject? IdleCopy(ObjectTemplate origin, int slot) =>
+        templateIds.TryGetValue(origin, out var id) && prefabCaches_.TryGetValue(id, out var idle) ? idle[slot]?.gameObject : null;
+
+    public int IdleTimer(ObjectTemplate origin, int slot) =>
+        templateIds.TryGetValue(origin, out var id) && prefabCaches_.TryGetValue(id, out var idle) ? idle[slot]?.idleTimer ?? -1 : -1;
+}
