@@ -1,0 +1,84 @@
+using System.Numerics;
+using Cubewarden.Battlefield;
+using Cubewarden.Content;
+using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Board;
+using Cubewarden.Platform;
+
+namespace Cubewarden.Game.Tests.Hud;
+
+/// <summary>
+/// The main screen as a run leaves it once the first level has loaded: Level 1 with its board,
+/// the main camera over it, the HUD and the touch input built by their builder, and the run
+/// marked loaded. Taps and drags go in as touches at screen points. Records the "add-cube"
+/// signals with the game time they came at.
+/// </summary>
+public sealed class HudFixture : BoardFixture
+{
+    public static readonly Vector3 CameraPosition = new(0, 26, -24);
+    public static readonly Vector3 CameraTarget = new(0, 0, -1);
+
+    public Camera Camera = null!;
+    public UIMainButtons Hud = null!;
+    public readonly List<(float Time, int Count)> AddedCubes = new();
+
+    public HudFixture() : base(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 })
+    {
+        HudTemplates.Register(Engine);
+        LoadLevel();
+        Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (_, n) => AddedCubes.Add((Time.GameTime, n)));
+        // Coins as the run's coin spawn makes them.
+        GameManager.goldUnitSpawned = (v, s, p, d, f) => GoldUnit.Drop(v, s, p, d, f, null);
+    }
+
+    public PlayerController Input => PlayerController.Instance!;
+
+    /// <summary>Builds the board from the save as it stands, the camera and the HUD; steps one frame so everything has started.</summary>
+    public void Start(UIMainButtons.CubeCreaterMode mode = UIMainButtons.CubeCreaterMode.Buy, bool loaded = true)
+    {
+        BuildBoard();
+        var cam = SceneObject.Create("Main Camera", null, CameraPosition);
+        cam.Tag = Camera.MainCameraTag;
+        cam.Transform.LookAt(CameraTarget);
+        Camera = cam.AddComponent<Camera>();
+        Camera.FieldOfView = 40f;
+        GameManager.MainCamera = Camera;
+        Hud = HudBuilder.Build(mode);
+        GameManager.GameIsLoadCompleted = loaded;
+        Host.Step();
+    }
+
+    public uint Gold => SaveData.GOLD.GetGold();
+
+    public static void SetGold(uint gold)
+    {
+        SaveData.GOLD.CutGold(uint.MaxValue, false, false);
+        SaveData.GOLD.AddGold(gold, false, false);
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The middle of a cube's body on the screen.</summary>
+    public Vector2 ScreenOf(Cube cube) => ScreenOf(cube.Transform.Position + new Vector3(0, BoardTemplates.CubeSize / 2, 0));
+
+    public static Vector2 ScreenOf(Component ui) => RectTransform.Of(ui.GameObject).ScreenPosition;
+
+    public void Press(Component button) => Host.Tap(ScreenOf(button));
+
+    /// <summary>A window of the framework, hidden, covering the screen (the windows themselves come with their own part).</summary>
+    public WindowElement Window(string name, string category)
+    {
+        var e = WindowFramework.Current.CreateElement(name, category);
+        UiFactory.Image(e.Transform, "Panel", UiFactory.PanelColor).Rect.Stretch();
+        e.GameObject.SetActive(false);
+        return e;
+    }
+
+    public bool IsVisible(string name, string category) => WindowFramework.Current.IsVisible(name, category);
+
+    public IEnumerable<string> SignalsOf(string prefix) => Signals.Where(s => s.StartsWith(prefix, StringComparison.Ordinal));
+}
