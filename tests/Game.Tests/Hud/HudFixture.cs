@@ -26,6 +26,9 @@ public sealed class HudFixture : BoardFixture
     {
         HudTemplates.Register(Engine);
         LoadLevel();
+        // Coins land on the ground: it needs its collider while the level scene does not give it one.
+        var ground = SceneObject.Find("Ground")!;
+        if (ground.GetComponent<BoxCollider>() is null) ground.AddComponent<BoxCollider>();
         Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (_, n) => AddedCubes.Add((Time.GameTime, n)));
         // Coins as the run's coin spawn makes them.
         GameManager.goldUnitSpawned = (v, s, p, d, f) => GoldUnit.Drop(v, s, p, d, f, null);
@@ -69,12 +72,15 @@ public sealed class HudFixture : BoardFixture
 
     public void Press(Component button) => Host.Tap(ScreenOf(button));
 
-    /// <summary>A window of the framework, hidden, covering the screen (the windows themselves come with their own part).</summary>
+    /// <summary>
+    /// A window of the framework, hidden, covering the screen above the HUD's bottom bar as a main
+    /// window does (the windows themselves come with their own part).
+    /// </summary>
     public WindowElement Window(string name, string category)
     {
         var e = WindowFramework.Current.CreateElement(name, category);
-        UiFactory.Image(e.Transform, "Panel", UiFactory.PanelColor).Rect.Stretch();
-        e.GameObject.SetActive(false);
+        var panel = UiFactory.Image(e.Transform, "Panel", UiFactory.PanelColor).Rect.Stretch();
+        panel.OffsetMin = new Vector2(0, 300);
         return e;
     }
 
