@@ -46,6 +46,22 @@ public class BoardFixture : IDisposable
     public void LoadLevel()
     {
         Host.Boot(LevelScene);
+        AttachCells();
+    }
+
+    /// <summary>Cells and board made while the level scene is still being built, before any creation hook has run.</summary>
+    public void BuildBoardInsideSceneBuild()
+    {
+        Host.Engine.Scenes.Register("Level_1_WithBoard", _ =>
+        {
+            LevelSceneBuilder.Build(1);
+            BuildBoard();
+        });
+        Host.Boot("Level_1_WithBoard");
+    }
+
+    void AttachCells()
+    {
         Collect(GameSettings.TAG_CONTAINER_ON_MERGE, MergeCells);
         Collect(GameSettings.TAG_CONTAINER_ON_TURRET, TurretCells);
         Ashcan = SceneObject.FindWithTag(GameSettings.TAG_CONTAINER_ON_ASHCAN)!.AddComponent<ContainerOnAshcan>();
@@ -62,7 +78,11 @@ public class BoardFixture : IDisposable
     /// <summary>Builds the board from the level's cells and hands it to the game, as the level load does 0.8 s later.</summary>
     public CubeManager BuildBoard()
     {
-        if (MergeCells.Count == 0) LoadLevel();
+        if (MergeCells.Count == 0)
+        {
+            if (SceneObject.FindWithTag(GameSettings.TAG_CONTAINER_ON_MERGE) is null) Host.Boot(LevelScene);
+            AttachCells();
+        }
         var center = SceneObject.FindWithTag(GameSettings.TAG_MERGE_PLANE_CENTER_POINT)!.Transform;
         Board = new CubeManager(center, MergeCells.Cast<CubeContainer>().ToList(), TurretCells.Cast<CubeContainer>().ToList(), Ashcan);
         GameManager.CubeManager = Board;

@@ -26,10 +26,14 @@ public class PlacementTests : BoardFixture
         Assert.Equal(open, B.CountUnlockedMergeCell());
     }
 
-    [Fact]
-    public void AFreshBoardOpensTurretCellOneWithItsTipWhichACubeRemovesAndItsLeavingBringsBack()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // cells whose creation hooks are still held back by the scene build
+    public void AFreshBoardOpensTurretCellOneWithItsTipWhichACubeRemovesAndItsLeavingBringsBack(bool insideSceneBuild)
     {
-        BuildBoard();
+        if (insideSceneBuild) BuildBoardInsideSceneBuild();
+        else BuildBoard();
+        Assert.Equal(MergeCells[3].Transform.LocalPosition, MergeCells[3].lockObject!.Transform.LocalPosition);
         Assert.False(TurretCells[0].Locked);
         Assert.True(TurretCells[0].emptyTip.Exists());
         for (int i = 1; i < TurretCells.Count; i++)
@@ -84,6 +88,7 @@ public class PlacementTests : BoardFixture
         Assert.Equal(Vector3.Zero, cube.Transform.LocalPosition);
         Host.RunSeconds(2f);
         Assert.Equal(Vector3.One, MergeCells[i].Transform.LocalScale); // the cell's pop has ended
+        Assert.InRange(cube.Transform.LocalScale.X, 0.9f, 1.1f); // grown back while wobbling
         var jiggle = cube.GetComponent<Jiggle>()!;
         Assert.Equal(0.35f, jiggle.ConstantJiggle); // the idle wobble of a cube at the creator level
         Assert.True(jiggle.IsJiggling);
@@ -181,5 +186,72 @@ public class PlacementTests : BoardFixture
         Assert.Equal(0, SaveData.GetInt(SaveData.KEY_COUNT_CUBE_MERGES, 0));
         Assert.Equal(0, Tweens.ActiveCount);
         Assert.False(B.DropPointEffect.Exists());
+    }
+
+    [Fact]
+    public void ABoughtCubeStartsWhereTheRayThroughTheCreatorIconMeetsTheFloor()
+    {
+        LoadLevel();
+        var ground = SceneObject.Find("Ground")!;
+        ground.AddComponent<BoxCollider>();
+        var eye = SceneObject.Create("Eye", null, new Vector3(0, 30, -20));
+        eye.Transform.LookAt(Vector3.Zero);
+        GameManager.MainCamera = eye.AddComponent<Camera>();
+        CubeManager.CubeCreaterIconScreenPoint = () => new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
+        BuildBoard();
+
+        var cube = B.AddCube(1, false, CubeSetting.ColorType.yellow, null, false)!;
+
+        Assert.True(Physics.Raycast(GameManager.MainCamera.ScreenPointToRay(new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f)), 1000f, Layers.GetMask("Floor"), out var hit));
+        Assert.True(Vector3.Distance(hit.Point, cube.Transform.Position) < 1e-3f);
+        Settle();
+        Assert.Equal(Vector3.Zero, cube.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void OnlyTheNewestUnlockedMergeCellShowsItsTipForFourSeconds()
+    {
+        BuildBoard();
+        Assert.All(MergeCells, c => Assert.Null(c.Transform.Find(GameSettings.RES_TIP_EMPTY_TURRET + "(Clone)")));
+
+        SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = 5;
+        B.FlushNewMergeContainer();
+
+        var tips = MergeCells.Select(c => c.Transform.Find(GameSettings.RES_TIP_EMPTY_TURRET + "(Clone)")).ToList();
+        Assert.NotNull(tips[4]);
+        Assert.Equal(1, tips.Count(t => t is not null));
+        Assert.Equal(new Vector3(0, 1, 0), tips[4]!.LocalPosition);
+        Host.RunSeconds(3.9f);
+        Assert.False(tips[4]!.GameObject.IsDestroyed);
+        Host.RunSeconds(0.2f);
+        Assert.True(tips[4]!.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void ATurretSwapsItsCubeModelForATurretModelAndBack()
+    {
+        Engine.Resources.Register(CubeSetting.TurretPath(CubeSetting.ColorType.red, 1, 2), () =>
+        {
+            var root = SceneObject.Create("turret_red_1_2");
+            SceneObject.Create(Cube.FirePointName, root.Transform, new Vector3(0, 1, 0.5f));
+            SceneObject.Create(CubeManager.ATTACK_X2_PARTICLE, root.Transform).SetActive(false);
+            return root;
+        });
+        BuildBoard();
+        var cube = Place(TurretCells[0], CubeSetting.ColorType.red, 7);
+
+        Assert.True(cube.Turret.Exists());
+        Assert.False(cube.mod!.ActiveSelf);
+        Assert.Same(cube.Turret!.Transform, cube.labelContainer!.Parent);
+        Assert.NotNull(cube.firePoint);
+        Assert.True(cube.Turret.Transform.Find(CubeManager.ATTACK_X2_PARTICLE)!.GameObject.ActiveSelf);
+        Assert.Equal(1, cube.StarLevel); // the model's star is not the record's
+
+        DropOn(cube, MergeCells[0]);
+        Settle();
+        Assert.Null(cube.Turret);
+        Assert.True(cube.mod.ActiveSelf);
+        Assert.Same(cube.Transform, cube.labelContainer.Parent);
+        Assert.Equal(cube.labelContainerDefaultPos, cube.labelContainer.LocalPosition);
     }
 }

@@ -6,11 +6,8 @@ public sealed class ContainerOnMerge : CubeContainer
     public const float NEW_CELL_TIP_SECONDS = 4f;
     public static readonly Vector3 TipPosition = new(0, 1, 0);
 
-    protected override void Awake()
-    {
-        var parent = Transform.Parent ?? Transform;
-        lockObject = MakeVisual(GameSettings.RES_MERGE_LOCK, parent);
-    }
+    /// <summary>A sibling of the cell, under the cells' parent.</summary>
+    protected override SceneObject? CreateLockObject() => MakeVisual(GameSettings.RES_MERGE_LOCK, Transform.Parent ?? Transform);
 
     protected override void OnLocked() => lockObject?.SetActive(false);
 

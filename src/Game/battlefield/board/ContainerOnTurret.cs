@@ -9,7 +9,7 @@ public sealed class ContainerOnTurret : CubeContainer
     /// <summary>The marker of an open turret cell without a cube.</summary>
     public SceneObject? emptyTip;
 
-    protected override void Awake() => lockObject = MakeVisual(GameSettings.RES_TURRET_LOCK, Transform);
+    protected override SceneObject? CreateLockObject() => MakeVisual(GameSettings.RES_TURRET_LOCK, Transform);
 
     public override Cube? Cube
     {

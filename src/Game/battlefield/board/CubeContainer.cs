@@ -8,12 +8,28 @@ public abstract class CubeContainer : Component
     /// <summary>The cell's lock visual, made when the cell component is created.</summary>
     public SceneObject? lockObject;
 
+    bool lockMade;
+
+    protected override void Awake() => EnsureLockObject();
+
+    /// <summary>Made at creation; also on first use, for a cell whose creation hook is still held back (a scene being built).</summary>
+    void EnsureLockObject()
+    {
+        if (lockMade) return;
+        lockMade = true;
+        lockObject = CreateLockObject();
+    }
+
+    /// <summary>The cell's lock visual, or none.</summary>
+    protected virtual SceneObject? CreateLockObject() => null;
+
     /// <summary>Every write runs the lock or unlock step, also when the value does not change.</summary>
     public bool Locked
     {
         get => locked;
         set
         {
+            EnsureLockObject();
             locked = value;
             if (value) OnLocked();
             else OnUnlocked();
