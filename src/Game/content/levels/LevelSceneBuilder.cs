@@ -26,19 +26,24 @@ public static class LevelSceneBuilder
         ground.Layer = Layers.Floor;
         ground.Transform.LocalScale = new Vector3(40, 1, 44);
         MeshRenderer.Attach(ground, PrimitiveShape.Cube, theme.Ground).CastShadows = false;
+        // Shells burst on the ground, and lost coins land on it.
+        ground.AddComponent<BoxCollider>();
 
-        BuildRoutes(theme);
+        var ways = BuildRoutes(theme);
+        BuildPathFinding(ways);
         BuildAnchors();
         BuildCells(theme);
         BuildScenery(level, theme);
     }
 
-    static void BuildRoutes(LevelTheme theme)
+    static SceneObject[] BuildRoutes(LevelTheme theme)
     {
         var routes = SceneObject.Create("Routes");
+        var ways = new SceneObject[LevelLayout.Ways.Length];
         for (int w = 0; w < LevelLayout.Ways.Length; w++)
         {
             var way = SceneObject.Create("Way" + (w + 1), routes.Transform);
+            ways[w] = way;
             var points = SceneObject.Create("WayPoints", way.Transform);
             var road = SceneObject.Create("Road", way.Transform);
             var path = LevelLayout.Ways[w];
@@ -54,6 +59,17 @@ public static class LevelSceneBuilder
                 MeshRenderer.Attach(seg, PrimitiveShape.Cube, theme.Path).CastShadows = false;
             }
         }
+        return ways;
+    }
+
+    /// <summary>The scene's path finder and the selector that keeps the world's route and scans it.</summary>
+    static void BuildPathFinding(SceneObject[] ways)
+    {
+        var astar = SceneObject.Create("PathSystem");
+        astar.AddComponent<PathSystem>();
+        var selector = SceneObject.Create("MapWaySelector").AddComponent<MapWaySelector>();
+        selector.astar = astar;
+        selector.wayPoints = ways;
     }
 
     static void BuildAnchors()

@@ -1,0 +1,95 @@
+namespace Cubewarden.Battlefield;
+
+/// <summary>
+/// The fighting part of a cube in turret state: it keeps the earliest-spawned enemy in range as
+/// its target until that one leaves the range or dies, turns toward it, and fires a pooled
+/// bullet whenever the aim point lies in the box ahead of its barrel and the fire interval has
+/// passed. It fires at most once a frame, held by the player or not.
+/// </summary>
+public partial class Cube
+{
+    /// <summary>How far past the firing box's half-width the aim point may lie ahead of the barrel.</summary>
+    public const float FACE_DEPTH_EXTRA = 2f;
+
+    // Colour, variant and star never change for a cube: its bullet template is looked up once.
+    ObjectTemplate? bulletTemplate;
+    Jiggle? turretJiggle;
+    SceneObject? jiggledTurret;
+
+    public Transform? Target => target;
+
+    partial void UpdateTurret()
+    {
+        var p = baseProperty;
+        if (p is null) return;
+        var position = Transform.Position;
+        if (!target.Exists() || Vector3.Distance(p.GetAimPosition(target!), position) > p.baseAttackRange)
+        {
+            target = null;
+            var enemies = GameManager.MissionManager?.enemyList;
+            if (enemies is not null)
+            {
+                for (int i = 0; i < enemies.Count; i++)
+                {
+                    var e = enemies[i];
+                    if (!e.Exists() || e.IsRemoved) continue;
+                    if (Vector3.Distance(p.GetAimPosition(e.Transform), position) <= p.baseAttackRange)
+                    {
+                        target = e.Transform;
+                        break;
+                    }
+                }
+            }
+        }
+        if (target is null) return;
+
+        var look = p.GetAimPosition(target) - position;
+        if (look.LengthSquared() > 1e-10f)
+        {
+            float t = Math.Min(1f, p.lookAtSpeed * Time.DeltaTime);
+            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, MathUtil.LookRotation(look), t);
+        }
+
+        if (firePoint.Exists() && attackTimer >= p.FireInterval && IsFacedToTarget(firePoint!, target)) Fire();
+    }
+
+    /// <summary>The aim point lies in the box ahead of the attacker: up to faceToArea + 2 deep and faceToArea to each side.</summary>
+    public bool IsFacedToTarget(Transform attacker, Transform enemy)
+    {
+        var p = baseProperty;
+        if (p is null) return false;
+        var v = p.GetAimPosition(enemy) - attacker.Position;
+        float f = Vector3.Dot(v, attacker.Forward);
+        float r = Vector3.Dot(v, Transform.Right);
+        return f > 0 && f <= p.faceToArea + FACE_DEPTH_EXTRA && MathF.Abs(r) <= p.faceToArea;
+    }
+
+    void Fire()
+    {
+        var p = baseProperty!;
+        attackTimer = 0;
+        RecoilTurret();
+        bulletTemplate ??= Engine.Current.Resources.Load(CubeSetting.BulletPath(p.colorType, p.secondaryType, p.starLevel));
+        var pool = CacheController.Instance;
+        if (bulletTemplate is null || pool is null) return;
+        var obj = pool.InstantiatePrefab(bulletTemplate, firePoint!.Position, Quaternion.Identity, GameManager.BulletContainer, CacheController.CACHE_TAG_BULLET);
+        obj.Layer = Layers.Bullet;
+        var bullet = obj.GetComponent<Bullet>();
+        if (bullet is null) return;
+        bullet.InitialiBulletProperty(p.AttackPower, p.bulletExplosionRange, p.colorType);
+        obj.Transform.LookAt(p.GetAimPosition(target!));
+        var body = obj.GetComponent<Rigidbody>();
+        body?.AddForce(p.BulletForce(firePoint, target!) * body.Mass, ForceMode.Impulse);
+    }
+
+    void RecoilTurret()
+    {
+        if (!turret.Exists()) return;
+        if (jiggledTurret != turret)
+        {
+            jiggledTurret = turret;
+            turretJiggle = turret!.GetComponent<Jiggle>();
+        }
+        turretJiggle?.RestartJiggle();
+    }
+}
