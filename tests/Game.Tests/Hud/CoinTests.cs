@@ -8,13 +8,23 @@ namespace Cubewarden.Game.Tests.Hud;
 
 public class CoinTests
 {
-    static readonly Vector3 KillPoint = new(2, 0.5f, 5.5f);
+    static readonly Vector3 KillPoint = new(2, 0, 5.5f);
 
-    /// <summary>What a kill drops: two units of its value, flying after 3 s and 3.5 s.</summary>
-    static void DropKill(uint value)
+    /// <summary>A monster of mission level 35 killed at the kill point: its drop is worth 7 a coin.</summary>
+    static void Kill(HudFixture f)
     {
-        for (int i = 0; i < 2; i++)
-            GameManager.AddGoldUnit(value, GameSettings.GOLD_SIZE_VALUE_SMALL, KillPoint, GameSettings.GOLD_AUTO_PICK_WAIT_TIME + 0.5f * i, 10f);
+        var e = f.StandingEnemy(KillPoint);
+        // A second one keeps the wave going.
+        f.StandingEnemy(KillPoint + new Vector3(3, 0, 0));
+        e.Hit(e.MaxLife + 1, CubeSetting.ColorType.red, false);
+    }
+
+    static HudFixture AtLevel35()
+    {
+        var f = new HudFixture();
+        SaveData.MISSION_LEVEL.VALUE = 35;
+        f.Start();
+        return f;
     }
 
     static List<GoldUnit> Coins() => SceneObject.FindObjectsOfType<GoldUnit>();
@@ -22,12 +32,11 @@ public class CoinTests
     [Fact]
     public void AKillPaysItsTwoCoinsOnlyAsTheyReachTheCounter()
     {
-        using var f = new HudFixture();
-        f.Start();
+        using var f = AtLevel35();
         var credits = new List<(float Time, int Value)>();
         f.Bus.AddListener<int>(VxEvents.ADD_GOLD, v => credits.Add((Time.GameTime, v)));
         float t0 = Time.GameTime;
-        DropKill(7);
+        Kill(f);
         Assert.Equal(2, Coins().Count);
 
         // Popped up and waiting on the floor: nothing paid yet.
@@ -58,9 +67,8 @@ public class CoinTests
     [Fact]
     public void APausedGameHoldsItsCoins()
     {
-        using var f = new HudFixture();
-        f.Start();
-        DropKill(7);
+        using var f = AtLevel35();
+        Kill(f);
         f.Host.RunSeconds(3.2f);
         Time.TimeScale = 0f;
         f.Host.RunSeconds(10f);

@@ -25,13 +25,11 @@ public sealed class HudFixture : BoardFixture
     public HudFixture() : base(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 })
     {
         HudTemplates.Register(Engine);
+        CombatTemplates.Register(Engine);
         LoadLevel();
-        // Coins land on the ground: it needs its collider while the level scene does not give it one.
-        var ground = SceneObject.Find("Ground")!;
-        if (ground.GetComponent<BoxCollider>() is null) ground.AddComponent<BoxCollider>();
         Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (_, n) => AddedCubes.Add((Time.GameTime, n)));
         // Coins as the run's coin spawn makes them.
-        GameManager.goldUnitSpawned = (v, s, p, d, f) => GoldUnit.Drop(v, s, p, d, f, null);
+        GameManager.goldUnitSpawned = (v, s, p, d, f) => GoldUnit.Drop(v, s, p, d, f, GameManager.Coin3DContainer);
     }
 
     public PlayerController Input => PlayerController.Instance!;
@@ -49,6 +47,36 @@ public sealed class HudFixture : BoardFixture
         Hud = HudBuilder.Build(mode);
         GameManager.GameIsLoadCompleted = loaded;
         Host.Step();
+    }
+
+    public MissionManager? Mission { get; private set; }
+
+    /// <summary>The wave's manager on the scene's tagged anchors, as the level load makes it.</summary>
+    public MissionManager StartMission()
+    {
+        GameManager.BulletContainer = new SceneObject("BulletContainer").Transform;
+        GameManager.Coin3DContainer = new SceneObject("Coin3DContainer").Transform;
+        Mission = new MissionManager(
+            SceneObject.FindWithTag(GameSettings.TAG_ENEMY_START_POINT)!.Transform,
+            SceneObject.FindWithTag(GameSettings.TAG_ENEMY_END_POINT)!.Transform,
+            SceneObject.FindWithTag(GameSettings.TAG_ENEMY_CONTAINER)!.Transform);
+        GameManager.MissionManager = Mission;
+        return Mission;
+    }
+
+    /// <summary>An enemy of the wave standing still at a point.</summary>
+    public Enemy StandingEnemy(Vector3 at)
+    {
+        var e = (Mission ?? StartMission()).AddEnemy(false)!;
+        e.Agent!.Destination = null;
+        e.Transform.Position = at;
+        return e;
+    }
+
+    public override void Dispose()
+    {
+        Mission?.Dispose();
+        base.Dispose();
     }
 
     public uint Gold => SaveData.GOLD.GetGold();
