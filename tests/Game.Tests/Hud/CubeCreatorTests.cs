@@ -32,7 +32,6 @@ public class CubeCreatorTests
     {
         using var f = new HudFixture();
         HudFixture.SetGold(3);
-        f.Window("CoinNotEnough", "Tip");
         f.Start();
         Assert.True(f.Hud.buyCubeButtonImage_Video!.ActiveSelf);
         Assert.False(f.Hud.cubeCreaterContainer_Buy!.ActiveSelf);

@@ -9,8 +9,8 @@ namespace Cubewarden.Game.Tests.Hud;
 
 /// <summary>
 /// The main screen as a run leaves it once the first level has loaded: Level 1 with its board,
-/// the main camera over it, the HUD and the touch input built by their builder, and the run
-/// marked loaded. Taps and drags go in as touches at screen points. Records the "add-cube"
+/// the main camera over it, the windows, the HUD and the touch input built by their builders,
+/// and the run marked loaded. Taps and drags go in as touches at screen points. Records the "add-cube"
 /// signals with the game time they came at.
 /// </summary>
 public sealed class HudFixture : BoardFixture
@@ -20,6 +20,7 @@ public sealed class HudFixture : BoardFixture
 
     public Camera Camera = null!;
     public UIMainButtons Hud = null!;
+    public BootWindowLayers Layers = null!;
     public readonly List<(float Time, int Count)> AddedCubes = new();
 
     public HudFixture() : base(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 })
@@ -44,7 +45,10 @@ public sealed class HudFixture : BoardFixture
         Camera = cam.AddComponent<Camera>();
         Camera.FieldOfView = 40f;
         GameManager.MainCamera = Camera;
-        Hud = HudBuilder.Build(mode);
+        var windows = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
+        RectTransform.Of(windows).Stretch();
+        Layers = BootWindows.Build(windows.Transform);
+        Hud = HudBuilder.Build(Layers.MainUI, mode);
         GameManager.GameIsLoadCompleted = loaded;
         Host.Step();
     }
@@ -99,18 +103,6 @@ public sealed class HudFixture : BoardFixture
     public static Vector2 ScreenOf(Component ui) => RectTransform.Of(ui.GameObject).ScreenPosition;
 
     public void Press(Component button) => Host.Tap(ScreenOf(button));
-
-    /// <summary>
-    /// A window of the framework, hidden, covering the screen above the HUD's bottom bar as a main
-    /// window does (the windows themselves come with their own part).
-    /// </summary>
-    public WindowElement Window(string name, string category)
-    {
-        var e = WindowFramework.Current.CreateElement(name, category);
-        var panel = UiFactory.Image(e.Transform, "Panel", UiFactory.PanelColor).Rect.Stretch();
-        panel.OffsetMin = new Vector2(0, 300);
-        return e;
-    }
 
     public bool IsVisible(string name, string category) => WindowFramework.Current.IsVisible(name, category);
 

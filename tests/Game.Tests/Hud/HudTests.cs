@@ -111,9 +111,6 @@ public class HudTests
     public void TheCardsTabIsLockedUntilTheFirstLeap()
     {
         using var f = new HudFixture();
-        foreach (var tab in new[] { "Cards", "Store", "Upgrades" }) f.Window(tab, "MainWindow");
-        f.Window("CardsLabel", "Others");
-        f.Window("StoreLabel", "Others");
         f.Start();
         var locked = f.Hud.lockedTip!;
         Assert.False(locked.GameObject.ActiveSelf);

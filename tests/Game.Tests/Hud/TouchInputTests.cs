@@ -164,7 +164,6 @@ public class TouchInputTests
     {
         using var f = new HudFixture();
         f.Start();
-        f.Window("UFOWindow", "FullWindow");
         var ufo = SceneObject.Create("UFO", null, new Vector3(1, 4, 2));
         ufo.Layer = Layers.UFO;
         ufo.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);

@@ -287,6 +287,7 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
         UICaller.SHOW_COIN_NOT_ENOUGH();
     }
 
+    // In real time: the window it comes with pauses the game, and the flash must not freeze half red.
     void FlashGoldShort()
     {
         if (currentGoldValueLabel is not null)
@@ -295,7 +296,7 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
             Tweens.Sequence()
                 .Append(Tweens.To(getGoldLabelColor, setGoldLabelColor, Color.Red, 0.5f))
                 .Append(Tweens.To(getGoldLabelColor, setGoldLabelColor, Color.White, 0.3f))
-                .SetTarget(currentGoldValueLabel);
+                .SetRealTime().SetTarget(currentGoldValueLabel);
         }
         if (currentGoldContainer is not null)
         {
@@ -303,7 +304,7 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
             Tweens.Sequence()
                 .Append(currentGoldContainer.TweenScale(1.4f, 0.05f).SetEase(Ease.OutExpo))
                 .Append(currentGoldContainer.TweenScale(1f, 0.7f).SetEase(Ease.OutBounce))
-                .SetTarget(currentGoldContainer);
+                .SetRealTime().SetTarget(currentGoldContainer);
         }
     }
 

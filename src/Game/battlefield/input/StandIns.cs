@@ -1,6 +1,6 @@
 // Stand-ins for what the touch input and the HUD call in parts that other branches write: the
-// run's load flag, the two windows they open and the UFO's removal. Each is the small form of
-// the real operation; the real parts replace this file when they land.
+// run's load flag and the UFO's removal. Each is the small form of the real operation; the real
+// parts replace this file when they land.
 
 namespace Cubewarden.Foundation
 {
@@ -18,13 +18,6 @@ namespace Cubewarden.Foundation
         public static bool GameIsLoadCompleted { get; internal set; }
 
         internal static bool LoadStateRegistered => loadStateRegistered;
-    }
-
-    public static partial class UICaller
-    {
-        public static void SHOW_COIN_NOT_ENOUGH() => WindowFramework.Of(Engine.Current)?.Show("CoinNotEnough", "Tip");
-
-        public static void SHOW_UFO_AD_WINDOW() => WindowFramework.Of(Engine.Current)?.Show("UFOWindow", "FullWindow");
     }
 }
 

@@ -1,50 +1,50 @@
 namespace Cubewarden.Content;
 
 /// <summary>
-/// Builds the main screen's HUD on its own root canvas (drawn under every window) and the touch
-/// input object beside it. The top edge holds the gold counter, the gem counter's place and the
-/// world and level strip's place; the bottom bar holds the four tab buttons with their badges and
-/// the cube creator in the middle; the boost toggles get a column on the left. Everything is
-/// anchored to its edge, so tall and wide windows only add room between the edges.
+/// Builds the main screen's HUD into the main-screen layer of the window root (under every
+/// window) and the touch input object beside it. The top bar holds the gold counter, the gem
+/// counter's place and the world and level strip's place; the bottom bar holds the four tab
+/// buttons with their badges and the cube creator in the middle; the boost toggles get a column
+/// on the left. Everything is anchored to its edge, so tall and wide windows only add room
+/// between the edges. The bars are as high as the main windows leave free.
 /// </summary>
 public static class HudBuilder
 {
     public const string RootName = "HUD";
     public const string PlayerControllerName = "PlayerController";
-    /// <summary>Under the window framework's master canvas (order 0), so every window covers the HUD.</summary>
-    public const int SortingOrder = -10;
 
     // Names of the places left for other parts of the HUD.
     public const string GemCounterSlotName = "GemCounterSlot";
     public const string MissionStripSlotName = "MissionStripSlot";
     public const string BoostTogglesSlotName = "BoostTogglesSlot";
 
-    public static readonly Color PanelColor = Color.Hex("#1F2433E6");
-    public static readonly Color BarColor = Color.Hex("#161A26EB");
-    public static readonly Color TabColor = Color.Hex("#2E3547");
+    public static readonly Color PanelColor = WindowStyle.PanelColor.WithAlpha(0.92f);
+    public static readonly Color BarColor = WindowStyle.InsetColor.WithAlpha(0.94f);
+    public static readonly Color TabColor = WindowStyle.HeaderColor;
     public static readonly Color CreatorColor = Color.Hex("#F2A33C");
-    public static readonly Color CloseColor = Color.Hex("#E5534B");
-    public static readonly Color BadgeColor = Color.Hex("#E5534B");
+    public static readonly Color CloseColor = WindowStyle.CloseColor;
+    public static readonly Color BadgeColor = WindowStyle.CloseColor;
     public static readonly Color GoldTextColor = Color.Hex("#FFE27A");
     public static readonly Color ShortPriceColor = Color.Hex("#FF6060");
 
-    const float BarHeight = 250f;
+    const float BarHeight = WindowStyle.BottomBarHeight;
     const float TabSize = 150f;
     const float TabInner = 275f;
     const float TabOuter = 445f;
+    const float TabY = 140f;
+    const float CreatorY = 160f;
 
     /// <summary>
-    /// The HUD with its cube creator in the given mode, and the touch input with the HUD's icons.
-    /// Both are singletons: call once, from the boot scene's builder.
+    /// The HUD with its cube creator in the given mode, in the window root's main-screen layer
+    /// (<see cref="BootWindowLayers.MainUI"/>), and the touch input with the HUD's icons. Both are
+    /// singletons: call once, from the boot scene's builder.
     /// </summary>
-    public static UIMainButtons Build(UIMainButtons.CubeCreaterMode mode = UIMainButtons.CubeCreaterMode.Buy)
+    public static UIMainButtons Build(Transform mainUILayer, UIMainButtons.CubeCreaterMode mode = UIMainButtons.CubeCreaterMode.Buy)
     {
-        var root = new SceneObject(RootName, null);
+        var root = new SceneObject(RootName, mainUILayer);
         // Wired while switched off: the components wake with every reference in place.
         root.SetActive(false);
-        RectTransform.Of(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
+        RectTransform.Of(root).Stretch();
         var hud = root.AddComponent<UIMainButtons>();
         hud.cubeCreaterMode = mode;
 
@@ -114,23 +114,25 @@ public static class HudBuilder
     static void BuildTop(Transform root, UIMainButtons hud, PlayerController player)
     {
         var top = UiFactory.Element(root, "TopBar");
-        top.SetAnchors(new Vector2(0, 1), Vector2.One).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, 0).SetSizeDelta(0, 420);
+        top.SetAnchors(new Vector2(0, 1), Vector2.One).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, 0).SetSizeDelta(0, WindowStyle.TopBarHeight);
 
         // Gold counter: a pill with the coin the dropped coins fly to.
-        var gold = UiFactory.Image(top.Transform, "GoldCounter", PanelColor, null, 340, 96);
-        gold.CornerRadius = 48;
-        Place(gold.Rect, new Vector2(0, 1), new Vector2(0, 1), 28, -36, 340, 96);
-        var coin = Icon(gold.Transform, "GoldIcon", "Coin", 112);
-        coin.Rect.SetAnchor(new Vector2(0, 0.5f)).SetPosition(44, 0);
-        var goldValue = Text(gold.Transform, "GoldValue", 54, GoldTextColor, 0, 0, 0, 0, TextAnchor.MiddleLeft);
+        var gold = UiFactory.Image(top.Transform, "GoldCounter", PanelColor, null, 330, 88);
+        gold.CornerRadius = 44;
+        Place(gold.Rect, new Vector2(0, 1), new Vector2(0, 1), 24, -18, 330, 88);
+        WindowStyle.Edge(gold, WindowStyle.PanelEdge, 4);
+        var coin = Icon(gold.Transform, "GoldIcon", "Coin", 104);
+        coin.Rect.SetAnchor(new Vector2(0, 0.5f)).SetPosition(40, 0);
+        var goldValue = Text(gold.Transform, "GoldValue", 52, Color.White, 0, 0, 0, 0, TextAnchor.MiddleLeft);
         goldValue.Rect.Stretch();
-        goldValue.Rect.OffsetMin = new Vector2(108, 0);
+        goldValue.Rect.OffsetMin = new Vector2(100, 0);
         goldValue.Rect.OffsetMax = new Vector2(-18, 0);
         hud.currentGoldContainer = gold.Transform;
         hud.currentGoldValueLabel = goldValue;
         player.ui_gold_icon = coin.GameObject;
 
-        var goldTip = Slot(top.Transform, "GetGoldTip", new Vector2(0, 1), new Vector2(0, 1), 120, -140, 260, 70);
+        // The gold toast pops under the counter, over the board.
+        var goldTip = Slot(root, "GetGoldTip", new Vector2(0, 1), new Vector2(0, 1), 110, -(WindowStyle.TopBarHeight + 6), 260, 70);
         goldTip.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var goldTipText = Text(goldTip.Transform, "Text", 48, GoldTextColor, 0, 0, 0, 0, TextAnchor.MiddleLeft);
         goldTipText.Rect.Stretch();
@@ -138,21 +140,21 @@ public static class HudBuilder
         hud.getGoldLabel = goldTipText;
 
         // The gem counter comes with its own part; its icon is already the gem flyers' target.
-        var gems = Slot(top.Transform, GemCounterSlotName, Vector2.One, Vector2.One, -28, -36, 340, 96);
-        var gemIcon = Slot(gems.Transform, "GemIcon", new Vector2(0, 0.5f), new Vector2(0.5f), 44, 0, 100, 100);
+        var gems = Slot(top.Transform, GemCounterSlotName, Vector2.One, Vector2.One, -24, -18, 330, 88);
+        var gemIcon = Slot(gems.Transform, "GemIcon", new Vector2(0, 0.5f), new Vector2(0.5f), 40, 0, 96, 96);
         player.ui_main_gem_icon = gemIcon.GameObject;
 
-        // The world and level strip's place, centred under the counters.
-        Slot(top.Transform, MissionStripSlotName, new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -150, 780, 130);
+        // The world and level strip's place, across the bar under the counters.
+        Slot(top.Transform, MissionStripSlotName, new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -110, 780, 90);
 
-        var slider = UiFactory.Slider(top.Transform, "SpeedSlider", 0, 25, PlayerController.SPEED_SLIDER_STEPS, 600, 50);
-        Place(RectTransform.Of(slider.GameObject), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -300, 600, 50);
+        var slider = UiFactory.Slider(root, "SpeedSlider", 0, 25, PlayerController.SPEED_SLIDER_STEPS, 600, 50);
+        Place(RectTransform.Of(slider.GameObject), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -(WindowStyle.TopBarHeight + 100), 600, 50);
         player.speedSliderForEditor = slider;
 
-        // The boost toggles' column; the reward icons of the double attack and double coins stand in it.
-        var boosts = Slot(root, BoostTogglesSlotName, new Vector2(0, 1), new Vector2(0, 1), 28, -300, 140, 600);
-        player.ui_attackx2_icon = Slot(boosts.Transform, "AttackX2Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -300, 120, 120).GameObject;
-        player.ui_coinx2_icon = Slot(boosts.Transform, "CoinX2Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -450, 120, 120).GameObject;
+        // The boost toggles' column down the left edge; the double-attack and double-coin rewards fly to their icons.
+        var boosts = Slot(root, BoostTogglesSlotName, new Vector2(0, 1), new Vector2(0, 1), 16, -(WindowStyle.TopBarHeight + 100), 150, 640);
+        player.ui_attackx2_icon = Slot(boosts.Transform, "AttackX2Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -330, 120, 120).GameObject;
+        player.ui_coinx2_icon = Slot(boosts.Transform, "CoinX2Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -490, 120, 120).GameObject;
     }
 
     // ---- the bottom bar ----
@@ -184,7 +186,7 @@ public static class HudBuilder
 
         var close = UiFactory.Image(middle.Transform, "MainWindowCloseButton", CloseColor, null, 190, 190);
         close.CornerRadius = 95;
-        Place(close.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), 0, 140, 190, 190);
+        Place(close.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), 0, CreatorY, 190, 190);
         Icon(close.Transform, "Icon", "Close", 100);
         hud.mainWindowCloseButton = close.AddComponent<Button>();
         close.GameObject.SetActive(false);
@@ -192,7 +194,7 @@ public static class HudBuilder
         // Hints over the cards tab while it is locked, and the new-card toast over the time machine.
         hud.lockedTip = LockedHint(middle.Transform, "LockedTip", -TabInner);
         hud.lockedTip2 = LockedHint(middle.Transform, "LockedTip2", TabOuter);
-        var cardTip = Toast(middle.Transform, "GetCardTip", TabInner, 320, 220, 110);
+        var cardTip = Toast(middle.Transform, "GetCardTip", TabInner, BarHeight + 70, 220, 110);
         Icon(cardTip.Transform, "Card", "CardBack", 90, -50, 0);
         Text(cardTip.Transform, "Text", 48, Color.White, 50, 0, 110, 80).Text = "+1";
         hud.getCardTip = cardTip;
@@ -202,7 +204,8 @@ public static class HudBuilder
     {
         var img = UiFactory.Image(parent, name, TabColor, null, TabSize, TabSize);
         img.CornerRadius = 34;
-        Place(img.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), x, BarHeight / 2, TabSize, TabSize);
+        Place(img.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), x, TabY, TabSize, TabSize);
+        WindowStyle.Edge(img, WindowStyle.PanelEdge, 4);
         Icon(img.Transform, "Icon", sprite, 112);
         return img.AddComponent<Button>();
     }
@@ -212,7 +215,7 @@ public static class HudBuilder
         var hint = UiFactory.Image(parent, name, PanelColor, null, 250, 110);
         hint.CornerRadius = 30;
         hint.RaycastTarget = false;
-        Place(hint.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), x, 320, 250, 110);
+        Place(hint.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), x, BarHeight + 70, 250, 110);
         hint.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         Icon(hint.Transform, "Lock", "Lock", 76, -70, 0);
         Icon(hint.Transform, "Arrow", "Arrow", 44, 0, 0);
@@ -226,7 +229,8 @@ public static class HudBuilder
     {
         var face = UiFactory.Image(parent, "BuyCubeButton", CreatorColor, null, 340, 250);
         face.CornerRadius = 44;
-        Place(face.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), 0, 150, 340, 250);
+        Place(face.Rect, new Vector2(0.5f, 0), new Vector2(0.5f), 0, CreatorY, 340, 250);
+        WindowStyle.Edge(face, WindowStyle.GoldColor, 5);
         var button = face.AddComponent<Button>();
         hud.buyCubeButton = button;
         var t = face.Transform;
