@@ -156,6 +156,19 @@ public class CubeCreatorTests
     }
 
     [Fact]
+    public void ThePausedCreatorMakesNoAutomaticPresses()
+    {
+        using var f = new HudFixture();
+        f.Start(UIMainButtons.CubeCreaterMode.Click);
+        UIMainButtons.PauseAutoClickBuyCube();
+        f.Host.RunSeconds(6f);
+        Assert.Equal(0, f.Hud.cubeCreaterBar!.Value);
+        UIMainButtons.ResumeAutoClickBuyCube();
+        f.Host.RunSeconds(5.2f);
+        Assert.Equal(1, f.Hud.cubeCreaterBar.Value);
+    }
+
+    [Fact]
     public void ABarAboveALoweredMaximumCountsAsFull()
     {
         using var f = new HudFixture();

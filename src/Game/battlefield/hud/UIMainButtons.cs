@@ -130,43 +130,54 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     protected override void OnEnable()
     {
         if (listening) return;
-        listening = true;
-        var bus = Engine.Current.Bus;
-        bus.AddListener(VxEvents.UI_ADD_GOLD, addGoldListener);
-        bus.AddListener(VxEvents.UI_CUT_GOLD, cutGoldListener);
-        bus.AddListener(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, newCardListener);
-        bus.AddListener(VxEvents.UI_SWITCH_BUY_CUBE_BUTTON, switchBuyButtonListener);
-        bus.AddListener(VxEvents.UI_UPGRADES, upgradesListener);
-        bus.AddListener(VxEvents.UI_NEW_TIP_SHOW, newTipShowListener);
-        bus.AddListener(VxEvents.UI_NEW_TIP_HIDE, newTipHideListener);
-        shopButton?.Clicked.AddListener(shopClicked);
-        cardsButton?.Clicked.AddListener(cardsClicked);
-        buyCubeButton?.Clicked.AddListener(buyClicked);
-        upgradesButton?.Clicked.AddListener(upgradesClicked);
-        timeMachineButton?.Clicked.AddListener(timeMachineClicked);
-        mainWindowCloseButton?.Clicked.AddListener(closeClicked);
+        Listen(true);
         CubeManager.CubeCreaterIconScreenPoint = creatorIconScreenPoint;
     }
 
     protected override void OnDisable()
     {
         if (!listening) return;
-        listening = false;
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(VxEvents.UI_ADD_GOLD, addGoldListener);
-        bus.RemoveListener(VxEvents.UI_CUT_GOLD, cutGoldListener);
-        bus.RemoveListener(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, newCardListener);
-        bus.RemoveListener(VxEvents.UI_SWITCH_BUY_CUBE_BUTTON, switchBuyButtonListener);
-        bus.RemoveListener(VxEvents.UI_UPGRADES, upgradesListener);
-        bus.RemoveListener(VxEvents.UI_NEW_TIP_SHOW, newTipShowListener);
-        bus.RemoveListener(VxEvents.UI_NEW_TIP_HIDE, newTipHideListener);
-        shopButton?.Clicked.RemoveListener(shopClicked);
-        cardsButton?.Clicked.RemoveListener(cardsClicked);
-        buyCubeButton?.Clicked.RemoveListener(buyClicked);
-        upgradesButton?.Clicked.RemoveListener(upgradesClicked);
-        timeMachineButton?.Clicked.RemoveListener(timeMachineClicked);
-        mainWindowCloseButton?.Clicked.RemoveListener(closeClicked);
+        Listen(false);
         if (CubeManager.CubeCreaterIconScreenPoint == creatorIconScreenPoint) CubeManager.CubeCreaterIconScreenPoint = null;
+    }
+
+    /// <summary>The bus keys and the button clicks, on while the HUD is enabled.</summary>
+    void Listen(bool on)
+    {
+        listening = on;
+        var bus = GameObject.Engine.Bus;
+        Toggle(bus, on, VxEvents.UI_ADD_GOLD, addGoldListener);
+        Toggle(bus, on, VxEvents.UI_CUT_GOLD, cutGoldListener);
+        Toggle(bus, on, VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, newCardListener);
+        Toggle(bus, on, VxEvents.UI_SWITCH_BUY_CUBE_BUTTON, switchBuyButtonListener);
+        Toggle(bus, on, VxEvents.UI_UPGRADES, upgradesListener);
+        Toggle(bus, on, VxEvents.UI_NEW_TIP_SHOW, newTipShowListener);
+        Toggle(bus, on, VxEvents.UI_NEW_TIP_HIDE, newTipHideListener);
+        Toggle(shopButton, on, shopClicked);
+        Toggle(cardsButton, on, cardsClicked);
+        Toggle(buyCubeButton, on, buyClicked);
+        Toggle(upgradesButton, on, upgradesClicked);
+        Toggle(timeMachineButton, on, timeMachineClicked);
+        Toggle(mainWindowCloseButton, on, closeClicked);
+    }
+
+    static void Toggle<T>(EventBus bus, bool on, string key, Action<T> listener)
+    {
+        if (on) bus.AddListener(key, listener);
+        else bus.RemoveListener(key, listener);
+    }
+
+    static void Toggle<T1, T2, T3>(EventBus bus, bool on, string key, Action<T1, T2, T3> listener)
+    {
+        if (on) bus.AddListener(key, listener);
+        else bus.RemoveListener(key, listener);
+    }
+
+    static void Toggle(Button? button, bool on, Action listener)
+    {
+        if (button is null) return;
+        if (on) button.Clicked.AddListener(listener);
+        else button.Clicked.RemoveListener(listener);
     }
 
     protected override void Start()

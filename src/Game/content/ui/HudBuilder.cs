@@ -19,7 +19,7 @@ public static class HudBuilder
     public const string BoostTogglesSlotName = "BoostTogglesSlot";
 
     public static readonly Color PanelColor = WindowStyle.PanelColor.WithAlpha(0.92f);
-    public static readonly Color BarColor = WindowStyle.InsetColor.WithAlpha(0.94f);
+    public static readonly Color BarColor = WindowStyle.InsetColor;
     public static readonly Color TabColor = WindowStyle.HeaderColor;
     public static readonly Color CreatorColor = Color.Hex("#F2A33C");
     public static readonly Color CloseColor = WindowStyle.CloseColor;
@@ -92,10 +92,10 @@ public static class HudBuilder
     /// <summary>A red dot with "!" at a button's top-right corner; hidden until a badge check shows it.</summary>
     static RectTransform Badge(Transform button, string name)
     {
-        var dot = UiFactory.Image(button, name, BadgeColor, null, 50, 50);
-        dot.CornerRadius = 25;
+        // A round sprite, not rounded corners: the badge wobbles, and it must stay round while turned.
+        var dot = UiFactory.Image(button, name, BadgeColor, "Circle", 52, 52);
         dot.RaycastTarget = false;
-        Place(dot.Rect, Vector2.One, new Vector2(0.5f), -14, -14, 50, 50);
+        Place(dot.Rect, Vector2.One, new Vector2(0.5f), -14, -14, 52, 52);
         var mark = UiFactory.FillLabel(dot.Transform, "!", 36, 0);
         mark.Bold = true;
         dot.GameObject.SetActive(false);
