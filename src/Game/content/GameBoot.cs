@@ -5,32 +5,48 @@ public static class GameBoot
 {
     public const string BootScene = "Boot";
 
+    /// <summary>Far away and very narrow: the board looks almost flat, as on a phone.</summary>
+    public static readonly Vector3 CameraPosition = new(0, 225f, -157.5f);
+    public static readonly Vector3 CameraTarget = new(0, 0, 0.5f);
+
     public static void Install(Engine engine)
     {
         StaticState.ResetAll();
+        GameTables.Load();
+        LevelSceneBuilder.RegisterAll(engine);
+        BoardTemplates.Register(engine);
+        CombatTemplates.Register(engine);
         engine.Scenes.Register(BootScene, BuildBootScene);
     }
 
     static void BuildBootScene(Scene scene)
     {
-        var cam = SceneObject.Create("Main Camera");
+        var cam = SceneObject.Create("Main Camera", null, CameraPosition);
         cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new System.Numerics.Vector3(0, 10, -10);
-        cam.Transform.LookAt(System.Numerics.Vector3.Zero);
-        cam.AddComponent<Camera>().FieldOfView = 45f;
-        var light = SceneObject.Create("Directional Light");
-        light.Transform.EulerAngles = new System.Numerics.Vector3(50, -30, 0);
-        light.AddComponent<Light>();
-        var cube = SceneObject.Create("Cube");
-        MeshRenderer.Attach(cube, PrimitiveShape.Cube, Color.Hex("#E8B64C"));
-        // Turned and stretched, so the window shows rotation and non-uniform scale the right way round.
-        var turned = SceneObject.Create("Turned Cube", null, new System.Numerics.Vector3(2.5f, -0.1f, 1.5f));
-        turned.Transform.LocalScale = new System.Numerics.Vector3(1.6f, 0.8f, 0.8f);
-        turned.Transform.EulerAngles = new System.Numerics.Vector3(0, 30, 0);
-        MeshRenderer.Attach(turned, PrimitiveShape.Cube, Color.Hex("#C0504D"));
-        var floor = SceneObject.Create("Floor");
-        floor.Transform.LocalScale = new System.Numerics.Vector3(10, 0.1f, 10);
-        floor.Transform.Position = new System.Numerics.Vector3(0, -0.55f, 0);
-        MeshRenderer.Attach(floor, PrimitiveShape.Cube, Color.Hex("#4F7A4A"));
+        cam.Transform.LookAt(CameraTarget);
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = GameManager.LoadingFieldOfView;
+        camera.NearClip = 150f;
+        camera.FarClip = 500f;
+
+        // Managers, one root object each (they survive level loads).
+        SceneObject.Create("GameManager").AddComponent<GameManager>();
+        SceneObject.Create("DataManager").AddComponent<DataManager>();
+        SceneObject.Create("CacheController").AddComponent<CacheController>();
+        SceneObject.Create("PlayerController").AddComponent<PlayerController>();
+        SceneObject.Create("DailySignController").AddComponent<DailySignController>();
+        SceneObject.Create("DailyBonusConfig").AddComponent<DailyBonusConfig>();
+        SceneObject.Create("OfflineManager").AddComponent<OfflineManager>();
+        SceneObject.Create("AchievementController").AddComponent<ovirex.achievement.AchievementController>();
+        SceneObject.Create("AdsManager").AddComponent<AdsManager>();
+        SceneObject.Create("UmengSDKController").AddComponent<UmengSDKController>();
+        SceneObject.Create("SdkController").AddComponent<ovirex.sdk.SdkController>();
+        SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
+        SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
+
+        LoadingWindow.Build();
+
+        var framework = WindowFramework.Current;
+        framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
     }
 }

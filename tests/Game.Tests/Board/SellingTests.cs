@@ -52,7 +52,7 @@ public class SellingTests : BoardFixture
 
         var tip = Assert.Single(Tips);
         Assert.Equal(UICaller.TipType.onlyTip, tip.Type);
-        Assert.Equal(CubeManager.TERM_SELL_NO_MORE_CUBE, tip.ContentStr);
+        Assert.Equal(ScriptLocalization.SellCubeTip_NoMoreCube, tip.ContentStr);
         Assert.Same(Ashcan, cube.Container);
         Assert.Empty(Coins);
 
@@ -73,7 +73,7 @@ public class SellingTests : BoardFixture
 
         var tip = Assert.Single(Tips);
         Assert.Equal(UICaller.TipType.waitForConfirm, tip.Type);
-        Assert.Equal(CubeManager.TERM_SELL_HIGH_LEVEL_CUBE, tip.ContentStr);
+        Assert.Equal(ScriptLocalization.SellCubeTip_HeighLevelCube, tip.ContentStr);
         Assert.True(cube.Exists());
         // The cube waits on the ash can, but its cell still holds it in the store.
         Assert.Equal((1, 0, 5, "red"), Records(SaveData.CONTAINER_DATA_TYPE.MERGE, 0));

@@ -159,6 +159,25 @@ public class MissionTests
     }
 
     [Fact]
+    public void HaltedTroopsWaitForTheResumeWhileTheBannerStillComes()
+    {
+        using var field = new Battlefield(4);
+        GameManager.HaltTroops = true;
+        double start = field.GameTime;
+        field.Mission.StartFirstMission();
+        field.Host.RunSeconds(6f);
+
+        Assert.Equal(1.05, Assert.Single(field.Banners) - start, 1.5 / 60);
+        Assert.Empty(field.Spawned);
+
+        GameManager.HaltTroops = false;
+        field.Mission.ResumeTroops();
+        double resumed = field.GameTime;
+        Assert.True(field.Host.RunUntil(() => field.Spawned.Count > 0, 5f));
+        Assert.Equal(1.5, field.Spawned[0].at - resumed, 1.5 / 60);
+    }
+
+    [Fact]
     public void TwoArrivalsInOneFrameLoseTheWaveOnce()
     {
         using var field = new Battlefield(12);

@@ -22,8 +22,8 @@ public class CoinTests
     static HudFixture AtLevel35()
     {
         var f = new HudFixture();
-        SaveData.MISSION_LEVEL.VALUE = 35;
         f.Start();
+        SaveData.MISSION_LEVEL.VALUE = 35;
         return f;
     }
 

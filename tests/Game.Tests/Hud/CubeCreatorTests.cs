@@ -112,7 +112,7 @@ public class CubeCreatorTests
 
         var seen = new List<float>();
         int last = bar.Value;
-        float t0 = Time.GameTime;
+        float t0 = f.LoadedAt;
         f.Host.RunUntil(() =>
         {
             if (bar.Value > last) seen.Add(Time.GameTime - t0);

@@ -2,86 +2,81 @@ using System.Numerics;
 using Cubewarden.Battlefield;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
-using Cubewarden.Game.Tests.Board;
 using Cubewarden.Platform;
 
 namespace Cubewarden.Game.Tests.Hud;
 
 /// <summary>
-/// The main screen as a run leaves it once the first level has loaded: Level 1 with its board,
-/// the main camera over it, the windows, the HUD and the touch input built by their builders,
-/// and the run marked loaded. Taps and drags go in as touches at screen points. Records the "add-cube"
+/// The real game, headless, on a fresh save: the boot scene with the HUD in its main-screen
+/// layer, the first level loaded, its board built and the run handed over; the enemies are held
+/// back and any window the start opened is closed, so the board is quiet. Taps and drags go in
+/// as touches at screen points of the main camera. Records the game signals and the "add-cube"
 /// signals with the game time they came at.
 /// </summary>
-public sealed class HudFixture : BoardFixture
+public sealed class HudFixture : IDisposable
 {
-    public static readonly Vector3 CameraPosition = new(0, 26, -24);
-    public static readonly Vector3 CameraTarget = new(0, 0, -1);
-
-    public Camera Camera = null!;
+    public readonly HeadlessHost Host;
     public UIMainButtons Hud = null!;
-    public BootWindowLayers Layers = null!;
+    /// <summary>Every game signal seen, as "game-event-0:signal,count".</summary>
+    public readonly List<string> Signals = new();
     public readonly List<(float Time, int Count)> AddedCubes = new();
 
-    public HudFixture() : base(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 })
+    public HudFixture()
     {
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        GameBoot.Install(Engine);
         HudTemplates.Register(Engine);
-        CombatTemplates.Register(Engine);
-        LoadLevel();
+        Bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, (s, n) => Signals.Add(VxEvents.GAME_SIGNAL + ":" + s + "," + n));
         Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (_, n) => AddedCubes.Add((Time.GameTime, n)));
-        // Coins as the run's coin spawn makes them.
-        GameManager.goldUnitSpawned = (v, s, p, d, f) => GoldUnit.Drop(v, s, p, d, f, GameManager.Coin3DContainer);
     }
 
+    public Engine Engine => Host.Engine;
+    public EventBus Bus => Engine.Bus;
     public PlayerController Input => PlayerController.Instance!;
+    public CubeManager B => GameManager.CubeManager ?? throw new InvalidOperationException("No board yet.");
+    public Camera Camera => GameManager.MainCamera!;
+    public IReadOnlyList<CubeContainer> MergeCells => B.ContainerOnMergeList;
+    public IReadOnlyList<CubeContainer> TurretCells => B.ContainerOnTurretList;
+    public CubeContainer Ashcan => B.AshcanContainer;
+    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
 
-    /// <summary>Builds the board from the save as it stands, the camera and the HUD; steps one frame so everything has started.</summary>
+    /// <summary>
+    /// Boots with the HUD in the given mode and steps until the run has loaded and handed over
+    /// (or, with <paramref name="loaded"/> false, only until the board and the touch input are there).
+    /// </summary>
     public void Start(UIMainButtons.CubeCreaterMode mode = UIMainButtons.CubeCreaterMode.Buy, bool loaded = true)
     {
-        BuildBoard();
-        var cam = SceneObject.Create("Main Camera", null, CameraPosition);
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.LookAt(CameraTarget);
-        Camera = cam.AddComponent<Camera>();
-        Camera.FieldOfView = 40f;
-        GameManager.MainCamera = Camera;
-        var windows = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
+        Host.Boot(GameBoot.BootScene);
+        Hud = HudBuilder.Build(MainUILayer(), mode);
+        GameManager.HaltTroops = true;
+        if (!loaded)
+        {
+            Host.RunUntil(() => GameManager.CubeManager is not null && PlayerController.Instance!.GameObject.ActiveInHierarchy, 10f);
+            return;
+        }
+        if (!Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f)) throw new TimeoutException("The run did not load.");
+        LoadedAt = Time.GameTime;
+        Host.RunUntil(() => WindowFramework.Current.ButtonClicksEnabled, 3f);
+        // The start's own windows (the daily gem bonus and the like) are closed, and their pause with them.
+        foreach (var w in WindowFramework.Current.GetVisibleElements())
+            if (w.Category != UICaller.categoryMainUI) w.Hide();
+        Host.RunSeconds(0.5f);
+        Signals.Clear();
+    }
+
+    /// <summary>The window root's main-screen layer of the boot scene; built here while the boot scene has no window root.</summary>
+    static Transform MainUILayer()
+    {
+        var master = WindowFramework.Current.MasterCanvas.Transform;
+        for (int i = 0; i < master.ChildCount; i++)
+            if (master.GetChild(i).Find("MainUI") is { } layer) return layer;
+        var windows = new SceneObject("Windows", master);
         RectTransform.Of(windows).Stretch();
-        Layers = BootWindows.Build(windows.Transform);
-        Hud = HudBuilder.Build(Layers.MainUI, mode);
-        GameManager.GameIsLoadCompleted = loaded;
-        Host.Step();
+        return BootWindows.Build(windows.Transform).MainUI;
     }
 
-    public MissionManager? Mission { get; private set; }
-
-    /// <summary>The wave's manager on the scene's tagged anchors, as the level load makes it.</summary>
-    public MissionManager StartMission()
-    {
-        GameManager.BulletContainer = new SceneObject("BulletContainer").Transform;
-        GameManager.Coin3DContainer = new SceneObject("Coin3DContainer").Transform;
-        Mission = new MissionManager(
-            SceneObject.FindWithTag(GameSettings.TAG_ENEMY_START_POINT)!.Transform,
-            SceneObject.FindWithTag(GameSettings.TAG_ENEMY_END_POINT)!.Transform,
-            SceneObject.FindWithTag(GameSettings.TAG_ENEMY_CONTAINER)!.Transform);
-        GameManager.MissionManager = Mission;
-        return Mission;
-    }
-
-    /// <summary>An enemy of the wave standing still at a point.</summary>
-    public Enemy StandingEnemy(Vector3 at)
-    {
-        var e = (Mission ?? StartMission()).AddEnemy(false)!;
-        e.Agent!.Destination = null;
-        e.Transform.Position = at;
-        return e;
-    }
-
-    public override void Dispose()
-    {
-        Mission?.Dispose();
-        base.Dispose();
-    }
+    /// <summary>Game time at which the run counted as loaded.</summary>
+    public float LoadedAt { get; private set; }
 
     public uint Gold => SaveData.GOLD.GetGold();
 
@@ -89,6 +84,22 @@ public sealed class HudFixture : BoardFixture
     {
         SaveData.GOLD.CutGold(uint.MaxValue, false, false);
         SaveData.GOLD.AddGold(gold, false, false);
+    }
+
+    /// <summary>A cube of a colour and level put on a cell, as a restore or a merge does.</summary>
+    public Cube Place(CubeContainer cell, CubeSetting.ColorType colour, int level) =>
+        B.AddCube(level, true, colour, cell, false) ?? throw new InvalidOperationException("No cube made.");
+
+    /// <summary>Steps until no cube of the board is busy.</summary>
+    public void Settle() => Host.RunUntil(() => B.CubeList.All(c => !c.Locked), 5f);
+
+    /// <summary>An enemy of the wave standing still at a point.</summary>
+    public Enemy StandingEnemy(Vector3 at)
+    {
+        var e = GameManager.MissionManager!.AddEnemy(false)!;
+        e.Agent!.Destination = null;
+        e.Transform.Position = at;
+        return e;
     }
 
     public Vector2 ScreenOf(Vector3 world)
@@ -107,4 +118,6 @@ public sealed class HudFixture : BoardFixture
     public bool IsVisible(string name, string category) => WindowFramework.Current.IsVisible(name, category);
 
     public IEnumerable<string> SignalsOf(string prefix) => Signals.Where(s => s.StartsWith(prefix, StringComparison.Ordinal));
+
+    public void Dispose() => Host.Dispose();
 }

@@ -285,14 +285,14 @@ public sealed partial class CubeManager
         if (!EnableSelling || (turret ? !EnableTurretSelling : !EnableCubeSelling))
             ReturnFromAshcan(ctx);
         else if (cubeList.Count < MIN_CUBES_TO_SELL)
-            UICaller.SHOW_TIP(UICaller.TipType.onlyTip, Term(TERM_SELL_NO_MORE_CUBE), () => ReturnFromAshcan(ctx), null, "");
+            UICaller.SHOW_TIP(UICaller.TipType.onlyTip, ScriptLocalization.SellCubeTip_NoMoreCube, () => ReturnFromAshcan(ctx), null, "");
         else if (cube.CubeLevel < SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.CubeCrater) + SELL_CONFIRM_LEVELS)
         {
             SellDropped(ctx);
             Bus.Broadcast(EVENT_CUBE_SOLD, cube);
         }
         else
-            UICaller.SHOW_TIP(UICaller.TipType.waitForConfirm, Term(TERM_SELL_HIGH_LEVEL_CUBE),
+            UICaller.SHOW_TIP(UICaller.TipType.waitForConfirm, ScriptLocalization.SellCubeTip_HeighLevelCube,
                 () => { if (StillOnAshcan(ctx)) SellDropped(ctx); }, () => ReturnFromAshcan(ctx), "");
     }
 
@@ -329,8 +329,6 @@ public sealed partial class CubeManager
         SellCube(ctx.cube);
     }
 
-    static string Term(string term) =>
-        (Engine.HasCurrent ? LocalizationService.Of(Engine.Current)?.Translate(term) : null) ?? term;
 
     // ---- selling and removing ----
 

@@ -23,8 +23,6 @@ public sealed partial class CubeManager : IDisposable
     public const string SOUND_NEW_CUBE = "NewCube";
     public const string SOUND_SELL_CUBE = "SellCube";
 
-    public const string TERM_SELL_NO_MORE_CUBE = "SellCubeTip_NoMoreCube";
-    public const string TERM_SELL_HIGH_LEVEL_CUBE = "SellCubeTip_HeighLevelCube";
     public const string ATTACK_X2_PARTICLE = "AttackX2Particle";
 
     /// <summary>Fewest cubes (the sold one included) that the board must hold for a sale.</summary>

@@ -1,25 +1,5 @@
-// Stand-ins for what the touch input and the HUD call in parts that other branches write: the
-// run's load flag and the UFO's removal. Each is the small form of the real operation; the real
-// parts replace this file when they land.
-
-namespace Cubewarden.Foundation
-{
-    public partial class GameManager
-    {
-        static readonly bool loadStateRegistered = RegisterLoadState();
-
-        static bool RegisterLoadState()
-        {
-            StaticState.Register(static () => GameIsLoadCompleted = false);
-            return true;
-        }
-
-        /// <summary>The first level load has finished; never cleared again.</summary>
-        public static bool GameIsLoadCompleted { get; internal set; }
-
-        internal static bool LoadStateRegistered => loadStateRegistered;
-    }
-}
+// Stand-in for what the touch input calls in a part another branch writes: the UFO's removal,
+// in the small form of the real operation. The ads manager replaces this file when it lands.
 
 namespace Cubewarden.Advertising
 {

@@ -12,7 +12,7 @@ namespace Cubewarden.Battlefield;
 /// </summary>
 public sealed class MissionManager : IDisposable
 {
-    public const string SIMPLE_TRIGGER = "simple-trigger";
+    public const string SIMPLE_TRIGGER = CubeManager.EVENT_SIMPLE_TRIGGER;
     public const string TRIGGER_MISSION_START = "mission-start";
     public const string TRIGGER_BOSS_READY = "boss-ready-cha";
     public const string TRIGGER_MISSION_FAILED = "mission-failed";

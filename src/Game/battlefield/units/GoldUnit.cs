@@ -8,7 +8,7 @@ namespace Cubewarden.Battlefield;
 /// </summary>
 public sealed class GoldUnit : Component
 {
-    /// <summary>The flight runs at this share of the coin's distance from the camera: in front of the board, under the HUD.</summary>
+    /// <summary>The flight runs this share of the way from the camera's near plane to the coin: in front of the board, under the HUD.</summary>
     public const float FLIGHT_DEPTH_SHARE = 0.5f;
 
     public uint goldValue;
@@ -110,7 +110,8 @@ public sealed class GoldUnit : Component
 
         var t = Transform;
         var screen = camera!.WorldToScreenPoint(t.Position);
-        float depth = MathF.Max(camera.NearClip * 2f, screen.Z * FLIGHT_DEPTH_SHARE);
+        // Nearer than the board but never in front of the near plane, where it would not be drawn.
+        float depth = screen.Z > camera.NearClip ? camera.NearClip + (screen.Z - camera.NearClip) * FLIGHT_DEPTH_SHARE : screen.Z;
         var target = iconRect.ScreenPosition;
         SetLayer(Layers.NameToLayer(GameSettings.LAYER_UI));
         // Brought nearer along its own sight line and shrunk to match, so it looks unmoved.

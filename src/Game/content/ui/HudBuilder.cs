@@ -48,15 +48,19 @@ public static class HudBuilder
         var hud = root.AddComponent<UIMainButtons>();
         hud.cubeCreaterMode = mode;
 
-        var input = new SceneObject(PlayerControllerName, null);
+        // The boot scene may have made the touch input already: it gets the HUD's icons.
+        var player = SceneObject.FindObjectOfType<PlayerController>(includeInactive: true);
+        var input = player?.GameObject ?? new SceneObject(PlayerControllerName, null);
+        bool wasActive = input.ActiveSelf;
         input.SetActive(false);
-        var player = input.AddComponent<PlayerController>();
+        player ??= input.AddComponent<PlayerController>();
 
         BuildTop(root.Transform, hud, player);
         BuildBottom(root.Transform, hud, player);
 
         root.SetActive(true);
-        input.SetActive(true);
+        // Back as it was; switched on again it takes the slider it now has.
+        if (wasActive) input.SetActive(true);
         return hud;
     }
 
