@@ -16,6 +16,7 @@ public static class GameBoot
         LevelSceneBuilder.RegisterAll(engine);
         BoardTemplates.Register(engine);
         CombatTemplates.Register(engine);
+        OverlayTemplates.Register(engine);
         engine.Scenes.Register(BootScene, BuildBootScene);
     }
 
@@ -44,9 +45,13 @@ public static class GameBoot
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
         SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
 
-        LoadingWindow.Build();
-
         var framework = WindowFramework.Current;
+        var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
+        RectTransform.Of(windowsRoot).Stretch();
+        var layers = BootWindows.Build(windowsRoot.Transform);
+        OverlayUi.Build();
+        LoadingWindow.Build(layers.Loader);
+
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
     }
 }
