@@ -70,6 +70,9 @@ public sealed class Engine
         new AudioService(this);
         new LocalizationService(this);
         new WindowFramework(this);
+        new TextEntry(this);
+        new TapTargetRouter(this);
+        new DevConsole(this);
         Timers = new OneShotTimers(stepped: options.Headless);
         AddSystem(LoopPhase.Input, Timers);
         Native = new NativeBridge(this);
