@@ -36,4 +36,5 @@ public static class TutorialEvents
     public const string TRIGGER_MISSION_START = "mission-start";
     public const string TRIGGER_MISSION_FAILED = "mission-failed";
     public const string TRIGGER_BOSS_CHALLENGE_READY = "boss-ready-cha";
+    public const string TRIGGER_TURRET_MOVED = "turret-moved";
 }
