@@ -131,7 +131,10 @@ public sealed class DevConsoleView : Component
         float y = Pad;
         var name = Text(row.Transform, "Name", command.DisplayName, TitleSize, TitleColor, y, 52);
         name.Bold = true;
-        y += 52 + 4;
+        y += 52;
+        // The operation's own name under the display name: readable whatever script the display name is in.
+        Text(row.Transform, "Operation", command.MethodName + ArgumentNote(command.Argument), TextSize, SoftColor.WithAlpha(0.7f), y, 40);
+        y += 40 + 4;
         var desc = Text(row.Transform, "Description", command.Description, TextSize, SoftColor, y, descHeight);
         desc.WordWrap = true;
         y += descHeight + 10;
@@ -171,6 +174,13 @@ public sealed class DevConsoleView : Component
         rt.SetSizeDelta(RowWidth, y);
         return y;
     }
+
+    static string ArgumentNote(ConsoleArgument argument) => argument switch
+    {
+        ConsoleArgument.Bool => " (true / false)",
+        ConsoleArgument.Text => " (text)",
+        _ => "",
+    };
 
     static TextLabel Text(Transform row, string name, string text, float size, Color color, float top, float height)
     {
