@@ -69,7 +69,7 @@ public static class OptionsRatingTip
         var img = button.GetComponent<Image>()!;
         img.Color = color;
         img.CornerRadius = WindowStyle.ButtonRadius;
-        var label = button.GameObject.GetComponentInChildren<TextLabel>()!;
+        var label = button.GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         label.Shadow = true;
         label.GameObject.AddComponent<LocalizedLabel>().Term = term;
         return button;

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Cubewarden.Tutorial;
+using Xunit;
+
+namespace Cubewarden.Game.Tests.Tutorial;
+
+public class PointerTests
+{
+    static TutorialFixture Finished()
+    {
+        var f = new TutorialFixture(() => SaveData.TUTORIAL_PHASE.VALUE = 2000);
+        f.Start();
+        f.CloseWindows();
+        return f;
+    }
+
+    [Theory]
+    // where the mask is open: the buy button, nowhere, a target of no size at the mask's centre
+    [InlineData("buy", 1, 0)]
+    [InlineData("none", 0, 0)]
+    [InlineData("empty", 0, 0)]
+    public void TheMaskLetsTouchesThroughOnlyInsideItsHole(string target, int buyTaps, int upgradeTaps)
+    {
+        using var f = Finished();
+        var mask = f.Tutorial.tutorialMask!;
+        f.Tutorial.tutorCanvas!.SetActive(true);
+        switch (target)
+        {
+            case "buy": f.Tutorial.ActiveMask(TutorialController.ANCHOR_BUY_CUBE, false); break;
+            case "none": mask.SetTarget(null); break;
+            case "empty":
+                var dot = new SceneObject("Dot", mask.Transform);
+                RectTransform.Of(dot).SetSizeDelta(0, 0);
+                mask.SetTarget(RectTransform.Of(dot));
+                Assert.Equal(Vector3.Zero, mask.TargetMin);
+                Assert.Equal(Vector3.Zero, mask.TargetMax);
+                break;
+        }
+        int bought = 0, upgraded = 0;
+        f.Hud.buyCubeButton!.Clicked.AddListener(() => bought++);
+        f.Hud.upgradesButton!.Clicked.AddListener(() => upgraded++);
+
+        f.Tap(f.Hud.buyCubeButton);
+        f.Tap(f.Hud.upgradesButton);
+
+        Assert.Equal(buyTaps, bought);
+        Assert.Equal(upgradeTaps, upgraded);
+        Assert.Equal(target != "buy", mask.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.buyCubeButton)));
+        Assert.True(mask.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.upgradesButton)));
+    }
+
+    [Fact]
+    public void TheFirstAnchorOfANameWinsAndAMissingOneChangesNothing()
+    {
+        using var f = Finished();
+        var first = f.Tutorial.GetAnchor(TutorialController.ANCHOR_CARDS)!;
+        var twin = new SceneObject("Twin", f.Hud.Transform);
+        RectTransform.Of(twin);
+        TutorialController.PlaceAnchor(twin, TutorialController.ANCHOR_CARDS);
+        Assert.Same(first, f.Tutorial.GetAnchor(TutorialController.ANCHOR_CARDS));
+        Assert.Null(f.Tutorial.GetAnchor(null));
+
+        f.Tutorial.ActiveMask(TutorialController.ANCHOR_CARDS, false);
+        var finger = f.Tutorial.UIButtonFinger;
+        var hole = f.Tutorial.tutorialMask!.TargetMin;
+        f.Tutorial.ActiveMask("no-such-anchor", false);
+
+        Assert.Contains(f.Host.Errors, e => e.Message == "Anchor not found: no-such-anchor");
+        Assert.Same(finger, f.Tutorial.UIButtonFinger);
+        Assert.Equal(hole, f.Tutorial.tutorialMask.TargetMin);
+        // The hole was measured on the cards button, which a touch there reaches.
+        Assert.False(f.Tutorial.tutorialMask.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.cardsButton!)));
+    }
+
+    [Fact]
+    public void ANewBoardPointerReplacesTheRunningOneAtOnce()
+    {
+        using var f = Finished();
+        var a = f.Place(f.B.ContainerOnMergeList[0], 1);
+        var b = f.Place(f.B.ContainerOnMergeList[1], 1);
+        f.Tutorial.StartFingerAnim();
+        var merge = f.Tutorial.DragFinger;
+        Assert.NotNull(merge);
+        Assert.True(f.Visible(WindowNames.TutorialMergeOrMoveLabel, UICaller.categoryTutorial));
+
+        f.Tutorial.ShowFingerFromCubeToTurret();
+        var move = f.Tutorial.DragFinger;
+        Assert.NotNull(move);
+        Assert.NotSame(merge, move);
+        Assert.True(merge!.IsDestroyed);
+
+        // The finger starts over the first cube, as the main camera shows it.
+        var at = RectTransform.Of(move!).ScreenPosition;
+        var cube = f.ScreenOf(a.Transform.Position);
+        Assert.True(Vector2.Distance(at, cube) < 8f, $"{at} vs {cube}");
+        _ = b;
+    }
+}

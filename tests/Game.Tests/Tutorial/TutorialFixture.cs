@@ -1,0 +1,150 @@
+using System.Numerics;
+using Cubewarden.Battlefield;
+using Cubewarden.Content;
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Cubewarden.Tutorial;
+
+namespace Cubewarden.Game.Tests.Tutorial;
+
+/// <summary>
+/// The real game, headless, with the boot scene as it will hold the tutorial: the HUD in its
+/// main-screen layer, the progression windows filled, the tutorial controller with its canvas,
+/// mask and finger, the options window and rating prompt filled, the console objects, and the
+/// anchors on the main screen's buttons. Taps and drags go in as touches at screen points.
+/// </summary>
+public sealed class TutorialFixture : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public UIMainButtons Hud = null!;
+    public TutorialController Tutorial = null!;
+
+    /// <param name="beforeBoot">Runs on the fresh save before the boot scene (stored slots).</param>
+    public TutorialFixture(Action? beforeBoot = null)
+    {
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        GameBoot.Install(Engine);
+        HudTemplates.Register(Engine);
+        Bus.AddListener<string, object?, object?>(TutorialEvents.SIMPLE_TRIGGER, (name, level, _) =>
+        {
+            if (name == TutorialEvents.TRIGGER_MISSION_START) MissionStarts++;
+        });
+        beforeBoot?.Invoke();
+    }
+
+    /// <summary>Waves started so far ("mission-start" triggers).</summary>
+    public int MissionStarts { get; private set; }
+
+    public Engine Engine => Host.Engine;
+    public EventBus Bus => Engine.Bus;
+    public WindowFramework UI => WindowFramework.Of(Engine)!;
+    public CubeManager B => GameManager.CubeManager ?? throw new InvalidOperationException("No board yet.");
+    public Camera Camera => GameManager.MainCamera!;
+    public int Phase => SaveData.TUTORIAL_PHASE.VALUE;
+    public bool Clicks => UI.ButtonClicksEnabled;
+    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
+
+    /// <summary>
+    /// Boots, builds the scene parts the boot will hold, and steps until the run has handed over.
+    /// <paramref name="onBoard"/> runs once the board exists, before the hand-over applies the phase.
+    /// </summary>
+    public TutorialFixture Start(Action<TutorialFixture>? onBoard = null, bool handOver = true)
+    {
+        Host.Boot(GameBoot.BootScene);
+        var master = UI.MasterCanvas.Transform;
+        var layers = Layer(master, "MainUI");
+        Hud = HudBuilder.Build(layers);
+        CardsWindows.Install(Engine);
+        Tutorial = TutorialCanvas.Build(Layer(master, "Tutorial"));
+        OptionsWindow.Build();
+        OptionsRatingTip.Build();
+        ConsoleObjects.Build();
+        TutorialCanvas.PlaceAnchors(master);
+        if (!Host.RunUntil(() => GameManager.CubeManager is not null, 10f)) throw new TimeoutException("No board.");
+        onBoard?.Invoke(this);
+        if (!handOver) return this;
+        if (!Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f)) throw new TimeoutException("The run did not load.");
+        // The camera move ends (and hands over) a little after the load counts as complete.
+        Host.RunSeconds(0.4f);
+        return this;
+    }
+
+    static Transform Layer(Transform master, string name)
+    {
+        foreach (var t in master.SelfAndDescendants())
+            if (t.GameObject.Name == name && t.Parent?.GameObject.Name == "Windows") return t;
+        throw new InvalidOperationException("No window layer " + name);
+    }
+
+    public static void SetGold(uint gold)
+    {
+        SaveData.GOLD.CutGold(uint.MaxValue, false, false);
+        SaveData.GOLD.AddGold(gold, false, false);
+    }
+
+    public Cube Place(CubeContainer cell, int level) =>
+        B.AddCube(level, true, CubeSetting.ColorType.yellow, cell, false) ?? throw new InvalidOperationException("No cube made.");
+
+    public List<Cube> NormalCubes()
+    {
+        var list = new List<Cube>();
+        B.GetNormalCubes(list);
+        return list;
+    }
+
+    public List<Cube> Turrets()
+    {
+        var list = new List<Cube>();
+        B.GetTurrets(list);
+        return list;
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector2 ScreenOf(Cube cube) => ScreenOf(cube.Transform.Position + new Vector3(0, BoardTemplates.CubeSize / 2, 0));
+
+    public static Vector2 ScreenOf(Component ui) => RectTransform.Of(ui.GameObject).ScreenPosition;
+
+    public void Tap(Component ui) => Host.Tap(ScreenOf(ui));
+
+    /// <summary>Drags a cube onto a cell or another cube and lets it land.</summary>
+    public void DragCube(Cube cube, Vector3 to)
+    {
+        Host.Drag(ScreenOf(cube), ScreenOf(to + new Vector3(0, BoardTemplates.CubeSize / 2, 0)), 12);
+        Host.RunSeconds(1.2f);
+    }
+
+    /// <summary>Waits for every cube of the board to land.</summary>
+    public void Settle() => Host.RunUntil(() => B.CubeList.All(c => !c.Locked), 5f);
+
+    /// <summary>Closes every window the run opened (unlock tips and the like), as a player would.</summary>
+    public void CloseWindows()
+    {
+        foreach (var w in UI.GetVisibleElements())
+            if (w.Category is UICaller.categoryUnlockTip or UICaller.categoryTip or UICaller.categoryFullWindow) w.Hide();
+        Host.RunSeconds(0.4f);
+    }
+
+    public bool Visible(string name, string category) => UI.IsVisible(name, category);
+
+    public bool MaskShown => Tutorial.tutorCanvas!.ActiveInHierarchy;
+
+    /// <summary>The tutorial steps reported to the analytics layer, in order (read from its log lines).</summary>
+    public List<string> TrackedGuides()
+    {
+        var found = new List<string>();
+        foreach (var line in Host.LogLines)
+        {
+            if (!line.StartsWith("SdkController.TrackEvent>>", StringComparison.Ordinal)) continue;
+            foreach (var name in ovirex.sdk.AnalyticsHelper.GUIDE_NAMES)
+                if (line.Contains("\"" + name + "\"", StringComparison.Ordinal)) found.Add(name);
+        }
+        return found;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
