@@ -96,7 +96,7 @@ public sealed class DevConsole
             // A developer tool: whatever a command throws is shown, and the game goes on.
             return Report(command, new ConsoleResult(false, $"{displayName} failed: {e.GetType().Name}: {e.Message}"));
         }
-        string shown = command.Argument == ConsoleArgument.None ? "" : " " + Convert.ToString(value, CultureInfo.InvariantCulture);
+        string shown = value switch { null => "", bool b => b ? " true" : " false", _ => " " + Convert.ToString(value, CultureInfo.InvariantCulture) };
         return Report(command, new ConsoleResult(true, displayName + shown));
     }
 
