@@ -44,13 +44,13 @@ public sealed class AdHelper
     {
         try
         {
-            LogHelper.logI("从服务器获取到广告配置数据: " + SecretMask.Mask(text));
+            LogHelper.logI("从服务器获取到广告配置数据: " + Secrets.Mask(text));
             JsonNode? parsed = null;
             string? error = null;
             if (string.IsNullOrEmpty(text))
             {
                 text = DataHelper.GetString(CONFIG_CACHE_KEY, "");
-                LogHelper.logI("缓存中读取到配置:" + SecretMask.Mask(text));
+                LogHelper.logI("缓存中读取到配置:" + Secrets.Mask(text));
                 parsed = JsonExtension.parse(text, out error);
             }
             else
@@ -146,7 +146,7 @@ public sealed class AdHelper
     /// </summary>
     static AdDetail? ParseUnit(string s, int index)
     {
-        LogHelper.logI("解析: " + MaskUnitText(s));
+        LogHelper.logI("解析: " + Secrets.Mask(s));
         if (s.Length == 0)
         {
             LogHelper.logI("广告详情为空: " + index);
@@ -154,13 +154,13 @@ public sealed class AdHelper
         }
         if (!s.Contains('|'))
         {
-            LogHelper.logI("广告详情格式不正确: " + MaskUnitText(s));
+            LogHelper.logI("广告详情格式不正确: " + Secrets.Mask(s));
             return null;
         }
         var parts = s.Split('|');
         if (parts.Length < 7)
         {
-            LogHelper.logI("广告详情格式不正确: " + MaskUnitText(s) + ", 分割长度小于[7]");
+            LogHelper.logI("广告详情格式不正确: " + Secrets.Mask(s) + ", 分割长度小于[7]");
             return null;
         }
         var channel = parts[0].Trim();
@@ -194,14 +194,6 @@ public sealed class AdHelper
         };
     }
 
-    /// <summary>The unit text with its application key (third field) masked, for log lines.</summary>
-    static string MaskUnitText(string s)
-    {
-        var parts = s.Split('|');
-        if (parts.Length < 3 || parts[2].Trim().Length == 0) return s;
-        parts[2] = "***";
-        return string.Join('|', parts);
-    }
 
     // ---- per-day counters ----
 

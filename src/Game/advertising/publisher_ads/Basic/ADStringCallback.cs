@@ -21,7 +21,7 @@ public sealed class ADStringCallback : Component
         try { callback?.Invoke(data); }
         finally
         {
-            LogHelper.logI("ADStringCallback OnResult: {0}", SecretMask.Mask(data));
+            LogHelper.logI("ADStringCallback OnResult: {0}", Secrets.Mask(data));
             if (autoDestroy) SceneObject.Destroy(GameObject);
         }
     }

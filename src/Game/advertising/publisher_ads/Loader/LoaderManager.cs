@@ -68,13 +68,13 @@ public static class LoaderManager
         Log.Info("开始加载广告池: " + name + "[" + where + "]");
         if (!mLoader.NeedCacheNext(type))
         {
-            LogHelper.logI("当前不需要再缓存广告， 本次请求终止[" + name + "]");
+            notifyLog("当前不需要再缓存广告， 本次请求终止[" + name + "]");
             return;
         }
         var batch = mLoader.getNextLoadItems(type);
         if (batch is null || batch.Count == 0)
         {
-            LogHelper.logI("当前没有可以缓存的广告版位， 本次请求终止[" + name + "]， 等1分钟之后进行重新尝试");
+            notifyLog("当前没有可以缓存的广告版位， 本次请求终止[" + name + "]， 等1分钟之后进行重新尝试");
             RetryLater(type, "start >> wait");
             return;
         }
@@ -139,7 +139,7 @@ public static class LoaderManager
         if (mLoader.CheckCanLoadAd(pool)) startLoad(pool, "loadCB >> canLoadAd");
         else
         {
-            LogHelper.logI("当前没有可以加载的广告， 等1分钟之后进行重新尝试");
+            notifyLog("当前没有可以加载的广告， 等1分钟之后进行重新尝试");
             RetryLater(pool, "loadCB >> wait");
         }
     }

@@ -35,7 +35,7 @@ public sealed class Loader_ECPM : ILoader
             if (batch.Count >= size) break; // compared after each addition: a size of 0 still loads one
         }
         var name = Core.__InternalHelper.getAdName(type);
-        Core.LogHelper.logI(batch.Count > 0 ? name + " 存在可请求广告 " + batch[0].mAdUnitID : name + " 广告池暂时没有可以缓存的广告");
+        LoaderManager.notifyLog(batch.Count > 0 ? name + " 存在可请求广告 " + batch[0].mAdUnitID : name + " 广告池暂时没有可以缓存的广告");
         return batch;
     }
 
