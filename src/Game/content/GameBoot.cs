@@ -44,6 +44,10 @@ public static class GameBoot
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
         SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
 
+        // The windows the facade names, under one root that fills the master canvas.
+        var windows = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
+        RectTransform.Of(windows).Stretch();
+        BootWindows.Build(windows.Transform);
         LoadingWindow.Build();
 
         var framework = WindowFramework.Current;

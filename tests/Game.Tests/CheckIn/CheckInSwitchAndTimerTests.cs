@@ -8,7 +8,8 @@ namespace Cubewarden.Game.Tests.CheckIn;
 public class CheckInSwitchAndTimerTests : CheckInFixture
 {
     const string InitLine = "DailySignController>> InitData";
-    const string ShowLine = "UICaller.SHOW_CHECK_IN";
+    // This fixture builds no windows: the facade names each request for the check-in window in the log.
+    const string ShowLine = "UICaller: no window element 'CheckIn' in category 'FullWindow'.";
 
     void OfflineCheckDone() => host.Engine.Bus.Broadcast(VxEvents.UI_OFFLINE_CHECK_DONE);
 

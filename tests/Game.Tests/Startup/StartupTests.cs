@@ -122,6 +122,6 @@ public class StartupTests
         run.RunUntilRealTime(loaded, 0.9f);
         Assert.False(SaveData.IS_LEAPTING_THROUGH_TIME.VALUE);
         foreach (var (type, quality, _) in rows) Assert.Equal(0, SaveData.CARD.LOAD(type, quality, false));
-        Assert.Contains(run.Host.LogLines, l => l == "UICaller.SHOW_GET_NEW_CARD_UI 3");
+        Assert.True(UICaller.IS_NEW_CARD_UI_VISIBLE());
     }
 }
