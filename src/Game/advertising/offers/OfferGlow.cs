@@ -8,14 +8,13 @@ namespace Cubewarden.Advertising;
 public sealed class OfferGlow : Component
 {
     public float Duration = 0.8f;
-    public float LowAlpha = 0.25f;
-    public float HighAlpha = 0.9f;
+    public float LowAlpha = 0.1f;
+    public float HighAlpha = 0.45f;
     public float LowScale = 0.94f;
     public float HighScale = 1.06f;
     public bool AutoPlay = true;
 
     Tween pulse;
-    float t;
     Image? image;
     Action<float>? apply;
 
@@ -45,9 +44,8 @@ public sealed class OfferGlow : Component
         Apply(1f);
     }
 
-    void Apply(float v)
+    void Apply(float t)
     {
-        t = v;
         Transform.LocalScale = new Vector3(LowScale + (HighScale - LowScale) * t);
         if (image is not null) image.Color = image.Color.WithAlpha(LowAlpha + (HighAlpha - LowAlpha) * t);
     }
