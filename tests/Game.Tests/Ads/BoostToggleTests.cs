@@ -75,6 +75,12 @@ public class BoostToggleTests
         Assert.Equal(shown, ads.BlockX1_Button!.GameObject.ActiveSelf);
         if (!shown) return;
 
+        // The button stays on the main screen: each tap is a watch of its own.
+        f.Tap(ads.BlockX1_Button);
+        f.Tap(ads.BlockX1_Button);
+        Assert.Equal(2, SaveData.GetInt(SaveData.KEY_WATCH_AD, 0));
+        Assert.Equal(2, f.Count("SDKManager.CommonLog eventID = unlock_new_grid_success param = "));
+
         // The sixteenth cell opens elsewhere: the button follows the signal.
         SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = 16;
         f.Engine.Bus.Broadcast(VxEvents.GAME_SIGNAL, VxEvents.UNLICK_MERGER, 16);

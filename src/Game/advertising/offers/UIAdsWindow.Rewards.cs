@@ -75,30 +75,27 @@ public sealed partial class UIAdsWindow
         if (rewardTaken) return;
         if (adType == AdsManager.AdsType.UFOCard)
         {
-            rewardTaken = true;
             var ads = AdsManager.Instance;
             GetUFOCardReward(new[] { ads?.CurrentUFONormalAdType ?? AdsManager.AdsType.Coin }, new[] { UFO_FREE_SHARE });
             UICaller.HIDE_UFO_AD_WINDOW();
-            return;
         }
-        if (adType == AdsManager.AdsType.UnlockCubeReward)
+        else
         {
-            rewardTaken = true;
-            DropGold(RandomDropCount(), (uint)(AdsRewardCoin * (double)UFO_FREE_SHARE));
+            if (adType == AdsManager.AdsType.UnlockCubeReward) DropGold(RandomDropCount(), (uint)(AdsRewardCoin * (double)UFO_FREE_SHARE));
+            UICaller.HIDE_UNLOCK_CUBE_ADS();
         }
-        UICaller.HIDE_UNLOCK_CUBE_ADS();
+        rewardTaken = ClosedByReward();
     }
 
-    // A window that closes on its reward pays once per showing; the store's offers lock themselves instead.
-    bool ClosesOnReward => UFOADS || adType is not (AdsManager.AdsType.AttackX2 or AdsManager.AdsType.CoinX2
-        or AdsManager.AdsType.Gem or AdsManager.AdsType.Coin or AdsManager.AdsType.Card);
+    // A window that its reward closes pays once per showing: an answer or press that reaches it
+    // while it closes grants nothing more. Offers that stay (store slots, buttons) lock themselves.
+    bool ClosedByReward() => GetComponent<WindowElement>() is { IsVisible: false };
 
     /// <summary>The answer of an advertisement request: on success the watch is counted and the offer paid.</summary>
     public void ShowReward(bool isTrue)
     {
         if (!isTrue) return;
         if (rewardTaken) return;
-        if (ClosesOnReward) rewardTaken = true;
         AdsManager.OnWatchAd();
         var ads = Ads;
         switch (adType)
@@ -166,6 +163,7 @@ public sealed partial class UIAdsWindow
                 break;
         }
         if (UFOADS) UICaller.HIDE_UFO_AD_WINDOW();
+        rewardTaken = ClosedByReward();
     }
 
     void GrantCard()

@@ -47,7 +47,7 @@ public sealed partial class UIAdsWindow : Component
     public uint adsGlodNumber;
     public uint multipleNumber;
 
-    // Set by a granted reward of a window that closes on it; presses during its closing animation grant nothing more.
+    // Set when a reward closed this window, until it shows again.
     bool rewardTaken;
     bool listensToTimeOver, listensToCardShop, listensToMergerSignal;
 

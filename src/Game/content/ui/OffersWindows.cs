@@ -37,6 +37,18 @@ public static class OffersWindows
         fill(window);
     }
 
+    /// <summary>A framed window's offer with its glowing picture and what it gives; none when the window has no content well.</summary>
+    static (UIAdsWindow offer, Transform well)? PictureOffer(WindowElement window, AdsType type, string sprite, float size, float pictureY, string descriptionTerm, float descriptionWidth, float descriptionY)
+    {
+        var well = OffersStyle.ContentOf(window);
+        if (well is null) return null;
+        var offer = Offer(window, type);
+        var t = well.Transform;
+        offer.glowAnimi = OffersStyle.Picture(t, sprite, size, 0, pictureY);
+        OffersStyle.Term(t, "Description", descriptionTerm, descriptionWidth, 150, 0, descriptionY);
+        return (offer, t);
+    }
+
     static UIAdsWindow Offer(WindowElement window, AdsType type)
     {
         var offer = window.GameObject.AddComponent<UIAdsWindow>();
@@ -48,12 +60,7 @@ public static class OffersWindows
     /// <summary>A boost: its picture glowing, what it does, its time (a bar for speed, blocks for the permanent ones), the timer and the watch button.</summary>
     public static UIAdsWindow? BoostOffer(WindowElement window, AdsType type, string sprite, string descriptionTerm, Func<UIAdsWindow, Action> watch)
     {
-        var well = OffersStyle.ContentOf(window);
-        if (well is null) return null;
-        var offer = Offer(window, type);
-        var t = well.Transform;
-        offer.glowAnimi = OffersStyle.Picture(t, sprite, 240, 0, 250);
-        OffersStyle.Term(t, "Description", descriptionTerm, WellWidth - 100, 150, 0, 10);
+        if (PictureOffer(window, type, sprite, 240, 250, descriptionTerm, WellWidth - 100, 10) is not (var offer, var t)) return null;
         if (type == AdsType.SpeedX2)
         {
             var ads = AdsManager.Tunables;
@@ -70,12 +77,7 @@ public static class OffersWindows
     /// <summary>One more merge cell for a watch.</summary>
     public static UIAdsWindow? AddCellOffer(WindowElement window)
     {
-        var well = OffersStyle.ContentOf(window);
-        if (well is null) return null;
-        var offer = Offer(window, AdsType.AddCubeGrid);
-        var t = well.Transform;
-        offer.glowAnimi = OffersStyle.Picture(t, "Lock", 260, 0, 230);
-        OffersStyle.Term(t, "Description", "OfferDes_AddBlock", WellWidth - 100, 150, 0, 0);
+        if (PictureOffer(window, AdsType.AddCubeGrid, "Lock", 260, 230, "OfferDes_AddBlock", WellWidth - 100, 0) is not (var offer, var t)) return null;
         offer.watchAdButton = OffersStyle.WatchButton(t, "WatchButton", 560, OffersStyle.WatchHeight, 0, -280, out var label);
         label.GameObject.AddComponent<LocalizedLabel>().Term = "OfferWatch_Cell";
         offer.watchAdButton.Clicked.AddListener(offer.UnlockNewGrid);
@@ -151,12 +153,7 @@ public static class OffersWindows
     /// <summary>Half the ad rate's coins when a purchase falls short.</summary>
     public static UIAdsWindow? CoinNotEnough(WindowElement window)
     {
-        var well = OffersStyle.ContentOf(window);
-        if (well is null) return null;
-        var offer = Offer(window, AdsType.CoinNotEnough);
-        var t = well.Transform;
-        offer.glowAnimi = OffersStyle.Picture(t, "Coin", 200, 0, 190);
-        OffersStyle.Term(t, "Description", "OfferDes_CoinNotEnough", 720, 110, 0, 20);
+        if (PictureOffer(window, AdsType.CoinNotEnough, "Coin", 200, 190, "OfferDes_CoinNotEnough", 720, 20) is not (var offer, var t)) return null;
         offer.watchAdButtonTextPro = OffersStyle.Amount(t, "Amount", 500, 90, 0, -70, 72);
         offer.watchAdButton = OffersStyle.WatchButton(t, "WatchButton", 520, OffersStyle.WatchHeight, 0, -220, out var label);
         offer.watchAdButtonText = label;
