@@ -86,6 +86,8 @@ public class OfferTests
     {
         using var f = new AdsFixture();
         var drops = Drops();
+        int gemsArrived = 0;
+        f.Engine.Bus.AddListener<bool, int, int>(VxEvents.UI_UPDATE_GEM_AMOUNT, (_, _, _) => gemsArrived++);
         f.Ads.currentUFOAdType = main;
         f.Ads.currentUFONormalAdType = second;
         var offer = f.Offer(WindowNames.UFOWindow, categoryFullWindow);
@@ -124,6 +126,13 @@ public class OfferTests
         Assert.All(drops, d => Assert.InRange(d.units, 10, 24));
         Assert.Equal(gems, SaveData.GEM.VALUE);
         Assert.Equal(watch ? 1 : 0, Watched);
+
+        // One gem flies per gem paid, on real time; each arrival updates the counter.
+        f.Host.RunSeconds(3f);
+        Assert.Equal(gems, gemsArrived);
+        Assert.Equal(gems, f.Sounds.Count(s => s == UIAdsWindow.SOUND_GET_GEM));
+        Assert.Equal(gems, f.Count("---------------》 destroy obj"));
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<Image>(), i => i.GameObject.Name.StartsWith(GameSettings.RES_GEM_ICON + "(Clone)"));
     }
 
     static string Text(Transform holder) => holder.Find(UIUFOWindow.HolderTextName)!.GameObject.GetComponent<TextLabel>()!.Text;

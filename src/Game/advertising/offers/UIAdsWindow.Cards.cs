@@ -147,6 +147,10 @@ public sealed partial class UIAdsWindow
             });
     }
 
-    // The gem counter's icon belongs to the HUD; without it the gems gather at the screen's centre.
-    static Transform? GemCounterIcon() => null;
+    // Without the HUD's gem icon the gems gather at the screen's centre.
+    static Transform? GemCounterIcon()
+    {
+        var icon = PlayerController.Instance?.ui_main_gem_icon;
+        return icon.Exists() ? icon!.Transform : null;
+    }
 }
