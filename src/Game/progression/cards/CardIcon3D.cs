@@ -12,14 +12,6 @@ public class CardIcon3D : Component
     public float delayTime;
     public Tween tween;
 
-    /// <summary>
-    /// The HUD's time-machine icon as a screen point (<c>PlayerController.ui_timemachine_icon</c>);
-    /// the HUD sets this. Without it the card flies to the top right of the screen.
-    /// </summary>
-    public static Func<Vector2?>? TimeMachineIconScreenPoint;
-
-    static CardIcon3D() => StaticState.Register(static () => TimeMachineIconScreenPoint = null);
-
     static readonly Color[] qualityColours = { Color.Hex("#8FA3B8"), Color.Hex("#B57CFF"), Color.Hex("#FFC83D") };
 
     public void InitializeCard(CardsData.Data cardData, Vector3 position, float delayTime, float forcePower)
@@ -72,7 +64,9 @@ public class CardIcon3D : Component
         var here = Transform.Position;
         var camera = GameManager.MainCamera.Exists() ? GameManager.MainCamera : Camera.Main;
         if (!camera.Exists()) return here;
-        var screen = TimeMachineIconScreenPoint?.Invoke() ?? new Vector2(camera!.PixelWidth * 0.88f, camera.PixelHeight * 0.8f);
+        var icon = PlayerController.Instance?.ui_timemachine_icon;
+        // Without the HUD the card heads for the top right, where the time machine sits.
+        var screen = icon.Exists() ? RectTransform.Of(icon!).ScreenPosition : new Vector2(camera!.PixelWidth * 0.88f, camera.PixelHeight * 0.8f);
         var ray = camera!.ScreenPointToRay(screen);
         if (MathF.Abs(ray.Direction.Y) < 1e-4f) return here;
         float distance = (here.Y - ray.Origin.Y) / ray.Direction.Y;
