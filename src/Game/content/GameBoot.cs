@@ -54,6 +54,7 @@ public static class GameBoot
         var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
         RectTransform.Of(windowsRoot).Stretch();
         var layers = BootWindows.Build(windowsRoot.Transform);
+        CardsWindows.Install(Engine.Current);
         var hud = HudBuilder.Build(layers.MainUI, CreatorMode);
         OverlayUi.Build(hud.Transform);
         LoadingWindow.Build(layers.Loader);
