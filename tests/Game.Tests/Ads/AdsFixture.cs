@@ -31,6 +31,7 @@ public class AdsFixture : IDisposable
         // The relay ids show in the log of a debug build.
         Host.Engine.App.IsDebugBuild = true;
         AdsTemplates.Register(Host.Engine);
+        CardsContent.RegisterTemplates(Host.Engine.Resources);
         Host.Engine.Scenes.Register(SceneName, _ => BuildScene());
         Host.Boot(SceneName);
         // Starts run in the first frame; what they ask for (the first remote update) comes in the next.

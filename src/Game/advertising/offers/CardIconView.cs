@@ -1,35 +1,24 @@
 namespace Cubewarden.Advertising;
 
-/// <summary>
-/// The card picture an offer shows, face up: the card views' "CardIcon" template when the game
-/// has it, else a plain face of the card's quality with its picture.
-/// </summary>
+/// <summary>The card an offer shows: the card views' "CardIcon" template, face up without its flip.</summary>
 internal static class CardIconView
 {
     public const string Name = "CardIcon";
-    public const float Width = 300f, Height = 420f;
 
-    public static SceneObject Create(Transform parent, CardsData.Data card, float scale)
+    /// <summary>The card under a parent at a scale, at the parent's anchor origin; none (with an error) when the game has no card template.</summary>
+    public static CardIcon? Create(Transform parent, CardsData.Data card, float scale)
     {
-        var resources = Engine.Current.Resources;
-        var icon = resources.HasTemplate(GameSettings.RES_CARD_ICON)
-            ? resources.Load(GameSettings.RES_CARD_ICON)!.Instantiate(parent)
-            : BuildFace(parent, card);
-        icon.Name = Name;
-        icon.Transform.LocalScale = new Vector3(scale);
-        RectTransform.Of(icon).SetPosition(0, 0);
+        var icon = Engine.Current.Resources.Load(GameSettings.RES_CARD_ICON)?.Instantiate(parent).GetComponent<CardIcon>();
+        if (icon is null)
+        {
+            Log.Error($"Offers: no card template '{GameSettings.RES_CARD_ICON}'.");
+            return null;
+        }
+        icon.GameObject.Name = Name;
+        icon.InitializeCard(card);
+        icon.ShowFrontNoAnimation();
+        icon.Transform.LocalScale = new Vector3(scale, scale, 1);
+        icon.Rect.AnchoredPosition = Vector2.Zero;
         return icon;
-    }
-
-    static SceneObject BuildFace(Transform parent, CardsData.Data card)
-    {
-        var face = UiFactory.Image(parent, Name, Color.White, "Card_" + card.quality, Width, Height);
-        face.PreserveAspect = true;
-        face.RaycastTarget = false;
-        var picture = UiFactory.Image(face.Transform, "Icon", Color.White, "CardIcon_" + card.type, Width * 0.62f, Width * 0.62f);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        picture.Rect.SetPosition(0, Height * 0.06f);
-        return face.GameObject;
     }
 }

@@ -94,7 +94,7 @@ public sealed partial class UIAdsWindow
 
     void DestroyCardIcon()
     {
-        if (cardIcon.Exists()) SceneObject.Destroy(cardIcon);
+        if (cardIcon.Exists()) SceneObject.Destroy(cardIcon!.GameObject);
         cardIcon = null;
     }
 

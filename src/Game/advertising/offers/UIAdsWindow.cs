@@ -41,7 +41,7 @@ public sealed partial class UIAdsWindow : Component
 
     public CardsData.Data? cardData;
     public CardsData.Data? newCardData;
-    public SceneObject? cardIcon;
+    public CardIcon? cardIcon;
     public bool cardWaitingForAd;
     public Tween timerTween;
     public uint adsGlodNumber;

@@ -90,7 +90,7 @@ public sealed class UIUFOWindow : Component
                 {
                     SetActive(cardHolder, true);
                     var icon = CardIconView.Create(cardHolder, cardData, 0.5f);
-                    RectTransform.Of(icon).SetPivot(new Vector2(0, 0.5f)).SetAnchor(new Vector2(0, 0.5f)).SetPosition(0, 0);
+                    icon?.Rect.SetPivot(new Vector2(0, 0.5f)).SetAnchor(new Vector2(0, 0.5f)).SetPosition(0, 0);
                     SetHolderText(cardHolder, UIAdsWindow.CardDescription(cardData));
                     break;
                 }
