@@ -150,7 +150,7 @@ public static class OffersPanels
             var mask = UiFactory.Image(t, "SoldOut", Color.Hex("#070B14C8"), null, TileWidth, TileHeight);
             mask.CornerRadius = 24;
             mask.Rect.Stretch();
-            var stamp = OffersStyle.Term(mask.Transform, "Stamp", "OfferSoldOut", 260, 80, 0, 0);
+            var stamp = OffersStyle.Term(mask.Transform, "Stamp", "CardShopSoldOut", 260, 80, 0, 0);
             stamp.Color = WindowStyle.CloseColor;
             stamp.Bold = true;
             stamp.Rect.Rotation = 12f;
