@@ -47,7 +47,14 @@ public static class GameBoot
         // The windows the facade names, under one root that fills the master canvas.
         var windows = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
         RectTransform.Of(windows).Stretch();
-        BootWindows.Build(windows.Transform);
+        var layers = BootWindows.Build(windows.Transform);
+        // The progression windows' content, in the frames just built.
+        TimeMachineWindow.Build();
+        TimeMachineWindow.BuildLeap();
+        OfflineEarningWindow.Build();
+        CheckInWindow.Build();
+        CheckInWindow.BuildButton(layers.MainUI);
+        TasksWindow.Build();
         LoadingWindow.Build();
 
         var framework = WindowFramework.Current;
