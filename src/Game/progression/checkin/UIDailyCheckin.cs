@@ -30,6 +30,11 @@ public sealed class UIDailyCheckin : Component
     public UIDoubleGou? uiDoubleGou;
     public SceneObject? videoImage;
 
+    static UIDailyCheckin() => StaticState.Register(static () => cardsGiven = null);
+
+    /// <summary>Sees every card list handed to the new-cards window (tests).</summary>
+    internal static Action<List<CardsData.Data>>? cardsGiven;
+
     public int nextDayBonusOpt = -1;
     public DateTime currCheckinDate;
     public bool checkedIn;
@@ -228,7 +233,9 @@ public sealed class UIDailyCheckin : Component
     {
         var row = Controller?.GetCardData(bonus.cardType, bonus.cardQuality);
         if (row is null) return;
-        UICaller.SHOW_GET_NEW_CARD_UI(new List<CardsData.Data> { CardsData.GetCopy(row, amount) });
+        var cards = new List<CardsData.Data> { CardsData.GetCopy(row, amount) };
+        cardsGiven?.Invoke(new List<CardsData.Data>(cards));
+        UICaller.SHOW_GET_NEW_CARD_UI(cards);
         AnalyticsHelper.TrackNewItem(METHOD_CHECKIN, 1);
     }
 

@@ -68,9 +68,14 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
 
     protected override void OnEnable()
     {
+        ShowCubeLevel();
+        BindButtons(true);
+    }
+
+    void ShowCubeLevel()
+    {
         if (cubeLevelText is not null)
             cubeLevelText.Text = SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.CubeCrater).ToString(CultureInfo.InvariantCulture);
-        BindButtons(true);
     }
 
     protected override void OnDisable() => BindButtons(false);
@@ -181,6 +186,8 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         holding = true;
         doubled = false;
         UICaller.SHOW_OFFLINE_EARNINGS();
+        // The owed cubes come at the creator's present level, which may have grown since the manager woke.
+        ShowCubeLevel();
         SetAmountTexts(coinAmountValue, cubeAmountValue);
         textRepeat.Kill();
         textRepeat = Tweens.DelayedCall(TextRepeatInterval, () => SetAmountTexts(coinAmountValue, cubeAmountValue), realTime: true)
