@@ -64,13 +64,7 @@ public sealed class UIDailyCheckin : Component
     {
         nextDayBonusOpt = -1;
         checkedIn = false;
-        btnCheckin?.Clicked.AddListener(onCheckin);
-        btnOpt1?.Clicked.AddListener(onOpt1);
-        btnOpt2?.Clicked.AddListener(onOpt2);
-        btnOpt3?.Clicked.AddListener(onOpt3);
-        btnConfirmNotify?.Clicked.AddListener(onConfirmNotify);
-        btnCancelNotify?.Clicked.AddListener(onCancelNotify);
-        uiDoubleGou?.onValueChange?.AddListener(onGouChange);
+        BindHandlers(true);
         subscribed = Controller;
         subscribed?.SubscribeEvent(onControllerEvent);
         bonusOptView?.SetActive(false);
@@ -82,15 +76,27 @@ public sealed class UIDailyCheckin : Component
 
     protected override void OnDisable()
     {
-        btnCheckin?.Clicked.RemoveListener(onCheckin);
-        btnOpt1?.Clicked.RemoveListener(onOpt1);
-        btnOpt2?.Clicked.RemoveListener(onOpt2);
-        btnOpt3?.Clicked.RemoveListener(onOpt3);
-        btnConfirmNotify?.Clicked.RemoveListener(onConfirmNotify);
-        btnCancelNotify?.Clicked.RemoveListener(onCancelNotify);
-        uiDoubleGou?.onValueChange?.RemoveListener(onGouChange);
+        BindHandlers(false);
         if (subscribed.Exists()) subscribed!.UnsubscribeEvent(onControllerEvent);
         subscribed = null;
+    }
+
+    void BindHandlers(bool bind)
+    {
+        Bind(btnCheckin?.Clicked, onCheckin, bind);
+        Bind(btnOpt1?.Clicked, onOpt1, bind);
+        Bind(btnOpt2?.Clicked, onOpt2, bind);
+        Bind(btnOpt3?.Clicked, onOpt3, bind);
+        Bind(btnConfirmNotify?.Clicked, onConfirmNotify, bind);
+        Bind(btnCancelNotify?.Clicked, onCancelNotify, bind);
+        Bind(uiDoubleGou?.onValueChange, onGouChange, bind);
+    }
+
+    static void Bind(UiEvent? e, Action handler, bool bind)
+    {
+        if (e is null) return;
+        if (bind) e.AddListener(handler);
+        else e.RemoveListener(handler);
     }
 
     void OnGouChange() => videoImage?.SetActive(SaveData.CHECKIN_DOUBLE_GOU.VALUE);
