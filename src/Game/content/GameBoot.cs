@@ -16,6 +16,7 @@ public static class GameBoot
         LevelSceneBuilder.RegisterAll(engine);
         BoardTemplates.Register(engine);
         CombatTemplates.Register(engine);
+        OverlayTemplates.Register(engine);
         engine.Scenes.Register(BootScene, BuildBootScene);
     }
 
@@ -44,10 +45,11 @@ public static class GameBoot
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
         SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
 
-        // The windows the facade names, under one root that fills the master canvas.
-        var windows = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
-        RectTransform.Of(windows).Stretch();
-        var layers = BootWindows.Build(windows.Transform);
+        var framework = WindowFramework.Current;
+        var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
+        RectTransform.Of(windowsRoot).Stretch();
+        var layers = BootWindows.Build(windowsRoot.Transform);
+        OverlayUi.Build();
         // The progression windows' content, in the frames just built.
         TimeMachineWindow.Build();
         TimeMachineWindow.BuildLeap();
@@ -55,9 +57,8 @@ public static class GameBoot
         CheckInWindow.Build();
         CheckInWindow.BuildButton(layers.MainUI);
         TasksWindow.Build();
-        LoadingWindow.Build();
+        LoadingWindow.Build(layers.Loader);
 
-        var framework = WindowFramework.Current;
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
     }
 }

@@ -70,6 +70,12 @@ public sealed class Engine
         new AudioService(this);
         new LocalizationService(this);
         new WindowFramework(this);
+        Timers = new OneShotTimers(stepped: options.Headless);
+        AddSystem(LoopPhase.Input, Timers);
+        Native = new NativeBridge(this);
+        AddSystem(LoopPhase.Input, Native);
+        RemoteSettings = RemoteSettings.FromContent(Resources);
+        AddSystem(LoopPhase.Input, RemoteSettings);
     }
 
     public TimeState Time { get; }
@@ -84,6 +90,9 @@ public sealed class Engine
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public RoutineRunner Routines { get; }
+    public OneShotTimers Timers { get; }
+    public NativeBridge Native { get; }
+    public RemoteSettings RemoteSettings { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;

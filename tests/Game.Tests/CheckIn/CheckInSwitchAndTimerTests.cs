@@ -8,8 +8,13 @@ namespace Cubewarden.Game.Tests.CheckIn;
 public class CheckInSwitchAndTimerTests : CheckInFixture
 {
     const string InitLine = "DailySignController>> InitData";
-    // This fixture builds no windows: the facade names each request for the check-in window in the log.
-    const string ShowLine = "UICaller: no window element 'CheckIn' in category 'FullWindow'.";
+    int shows;
+
+    public CheckInSwitchAndTimerTests()
+    {
+        var window = WindowFramework.Current.CreateElement(WindowNames.CheckIn, UICaller.categoryFullWindow);
+        window.InAnimationStart += _ => shows++;
+    }
 
     void OfflineCheckDone() => host.Engine.Bus.Broadcast(VxEvents.UI_OFFLINE_CHECK_DONE);
 
@@ -33,7 +38,7 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
         Assert.Equal(1, Controller.GetSignupDay());
         Assert.False(SaveData.ContainsData(SaveData.IKEY_SIGNUP_STATE));
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Checkin StartAutoRefresh"));
-        Assert.Equal(0, Count(ShowLine));
+        Assert.Equal(0, shows);
 
         // The side tutorial starts the calendar before it switches the check-in on; the cycle stays held.
         var today = host.Clock.Now;
@@ -56,18 +61,18 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
         OfflineCheckDone();
         OfflineCheckDone(); // a second signal restarts the wait instead of adding a window
         host.RunSeconds(2);
-        Assert.Equal(0, Count(ShowLine));
+        Assert.Equal(0, shows);
 
         host.Engine.Time.TimeScale = 1;
         host.RunSeconds(0.25f);
-        Assert.Equal(0, Count(ShowLine));
+        Assert.Equal(0, shows);
         host.RunSeconds(0.1f);
-        Assert.Equal(1, Count(ShowLine));
+        Assert.Equal(1, shows);
 
         Controller.Signup(out _); // nothing due any more
         OfflineCheckDone();
         host.RunSeconds(1);
-        Assert.Equal(1, Count(ShowLine));
+        Assert.Equal(1, shows);
     }
 
     [Fact]

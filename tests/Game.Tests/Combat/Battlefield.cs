@@ -58,6 +58,14 @@ public sealed class Battlefield : IDisposable
         return Board;
     }
 
+    /// <summary>A cube of a level and colour placed on turret cell 1 (building the board first when needed): a turret.</summary>
+    public (Cube cube, CubeContainer cell) Turret(int level, CubeSetting.ColorType colour)
+    {
+        var board = Board ?? BuildBoard();
+        var cell = board.ContainerOnTurretList[0];
+        return (board.AddCube(level, true, colour, cell, false)!, cell);
+    }
+
     static List<CubeContainer> Cells<T>(string tag) where T : CubeContainer, new()
     {
         var root = SceneObject.FindWithTag(tag)!.Transform;

@@ -33,9 +33,13 @@ public class MissionTests
         using var field = new Battlefield(1);
         var file = Path.Combine(field.Host.SaveDirectory, Preferences.FileName);
         Assert.False(File.Exists(file));
+        var sink = new Analytics.RecordingSink("adjust");
+        ovirex.sdk.SdkController.Instance!.RegisterAnalytics(sink);
 
         field.WinWave();
 
+        var levelUp = Assert.Single(sink.Events, e => e.name == ovirex.sdk.adjust.EventName.N_GT_LEVELUP).json!["callbackParameter"]!.AsObject();
+        Assert.Equal(new[] { "lev=1", "method=闯关成功", "get_exp=0", "aflev=2" }, levelUp.Select(p => p.Key + "=" + p.Value!.GetValue<string>()));
         Assert.Contains(("unlock-turret", 2), field.Signals);
         Assert.Equal(2, SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE);
         Assert.Contains((UICaller.UnlockedTipType.Turret, CubeSetting.ColorType.yellow), field.UnlockTips);
@@ -155,6 +159,25 @@ public class MissionTests
     }
 
     [Fact]
+    public void HaltedTroopsWaitForTheResumeWhileTheBannerStillComes()
+    {
+        using var field = new Battlefield(4);
+        GameManager.HaltTroops = true;
+        double start = field.GameTime;
+        field.Mission.StartFirstMission();
+        field.Host.RunSeconds(6f);
+
+        Assert.Equal(1.05, Assert.Single(field.Banners) - start, 1.5 / 60);
+        Assert.Empty(field.Spawned);
+
+        GameManager.HaltTroops = false;
+        field.Mission.ResumeTroops();
+        double resumed = field.GameTime;
+        Assert.True(field.Host.RunUntil(() => field.Spawned.Count > 0, 5f));
+        Assert.Equal(1.5, field.Spawned[0].at - resumed, 1.5 / 60);
+    }
+
+    [Fact]
     public void TwoArrivalsInOneFrameLoseTheWaveOnce()
     {
         using var field = new Battlefield(12);
@@ -168,6 +191,36 @@ public class MissionTests
         Assert.Equal(11, SaveData.MISSION_LEVEL.VALUE);
         Assert.False(a.Exists());
         Assert.False(b.Exists());
+    }
+
+    [Fact]
+    public void AKillIsRewardedOnceWithTwoCoinsAndAnExplosionThatGoesByItself()
+    {
+        using var field = new Battlefield(3);
+        var coins = new List<(uint value, float size, float delay, float force)>();
+        GameManager.goldUnitSpawned = (v, s, _, d, f) => coins.Add((v, s, d, f));
+        var kills = new List<(string kind, int total)>();
+        field.Bus.AddListener<string, int, int>(VxEvents.KILL_EVENT, (k, n, _) => kills.Add((k, n)));
+        var e = field.StandingEnemy(new System.Numerics.Vector3(0, 0, 10));
+        field.StandingEnemy(new System.Numerics.Vector3(3, 0, 10));
+
+        e.Hit(e.MaxLife + 50, CubeSetting.ColorType.red, true);
+        e.Hit(10, CubeSetting.ColorType.red, false);
+
+        Assert.Equal((e.MaxLife + 50, true), (Assert.Single(field.Hits).value, field.Hits[0].crit));
+        Assert.Equal(0, e.CurrentLife);
+        Assert.Equal(new[] { ("monster", 1) }, kills);
+        Assert.Equal(new[] { 3f, 3.5f }, coins.Select(c => c.delay));
+        Assert.All(coins, c => Assert.Equal((GameSettings.GOLD_SIZE_VALUE_SMALL, 10f), (c.size, c.force)));
+        Assert.Equal(coins[0].value, coins[1].value);
+        Assert.False(e.Exists());
+        Assert.Empty(field.LevelUpdates);
+
+        var explosion = GameManager.BulletContainer!.Find(GameSettings.RES_ENEMY_EXPLOSION + "(Clone)");
+        Assert.NotNull(explosion);
+        Assert.Equal(1.1f, explosion!.LocalScale.X, 3);
+        field.Host.RunSeconds(2f);
+        Assert.False(explosion.GameObject.Exists());
     }
 
     [Fact]

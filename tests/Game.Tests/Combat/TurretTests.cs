@@ -18,8 +18,7 @@ public class TurretTests
     public void ATurretsModelStarFollowsTheCubeLevel(int level, int star)
     {
         using var field = new Battlefield();
-        var board = field.BuildBoard();
-        var cube = board.AddCube(level, true, CubeSetting.ColorType.yellow, board.ContainerOnTurretList[0], false)!;
+        var (cube, _) = field.Turret(level, CubeSetting.ColorType.yellow);
 
         Assert.Equal(CubeSetting.FightType.turret, cube.FightTypeState);
         Assert.Equal(CubeSetting.TurretPath(CubeSetting.ColorType.yellow, 1, star), cube.Turret!.Template!.Path);
@@ -33,9 +32,7 @@ public class TurretTests
     {
         using var field = new Battlefield();
         GameTables.Use(null, GreenCrystalDealing(30));
-        var board = field.BuildBoard();
-        var cell = board.ContainerOnTurretList[0];
-        var cube = board.AddCube(7, true, CubeSetting.ColorType.green, cell, false)!;
+        var (cube, cell) = field.Turret(7, CubeSetting.ColorType.green);
         var enemy = field.StandingEnemy(cell.Transform.Position + new V3(0, 0, 4));
         enemy.InitialEnemyData(field.End, 1, 1e6, 3f, false, false);
         enemy.Agent!.Destination = null;
@@ -56,12 +53,22 @@ public class TurretTests
     }
 
     [Fact]
+    public void AnOrangeTurretsFastShotCannotPassThroughAnEnemy()
+    {
+        using var field = new Battlefield();
+        var (cube, cell) = field.Turret(3, CubeSetting.ColorType.orange);
+        var enemy = field.StandingEnemy(cell.Transform.Position + new V3(0, 0, 4));
+
+        Assert.True(field.Host.RunUntil(() => field.Hits.Count > 0, 3f), "the shot went through");
+        Assert.Same(enemy, field.Hits[0].enemy);
+        Assert.Equal(cube.BaseProperty!.AttackPower, field.Hits[0].value);
+    }
+
+    [Fact]
     public void ATurretKeepsItsFirstTargetUntilItLeavesTheRange()
     {
         using var field = new Battlefield();
-        var board = field.BuildBoard();
-        var cell = board.ContainerOnTurretList[0];
-        var cube = board.AddCube(1, true, CubeSetting.ColorType.yellow, cell, false)!;
+        var (cube, cell) = field.Turret(1, CubeSetting.ColorType.yellow);
         var first = field.StandingEnemy(cell.Transform.Position + new V3(3, 0, 5));
         var closer = field.StandingEnemy(cell.Transform.Position + new V3(0, 0, 2));
 

@@ -1,10 +1,17 @@
-namespace KavAdModule;
+using KavAdModule.Plat;
 
-// Stand-in for the publisher's event relay until the module is written. The relay's native
-// senders do nothing on this platform, so its two error-level lines are all it ever produces.
+/// <summary>The publisher's event relay: each event is echoed as an error line, then handed to the native hooks.</summary>
 public static class QVAPI
 {
-    public static void SendFirsebaseEvent(string eventName, string param) => Log.Error("SendFirsebaseEvent:" + eventName + ", " + param);
+    public static void SendFirsebaseEvent(string eventName, string param)
+    {
+        Log.Error("SendFirsebaseEvent:" + eventName + ", " + param);
+        PlatManager.CurrentPlat.SendFirebaseLog(eventName, param);
+    }
 
-    public static void sendFBEvent(string eventName) => Log.Error("sendFBEvent:" + eventName);
+    public static void sendFBEvent(string eventName)
+    {
+        Log.Error("sendFBEvent:" + eventName);
+        PlatManager.CurrentPlat.SendFacebookLog(eventName, "");
+    }
 }

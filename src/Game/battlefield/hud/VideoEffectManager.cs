@@ -1,22 +1,111 @@
 namespace Cubewarden.Battlefield;
 
-// Stand-in for the weather effects: the four objects the mission loop switches on, and the stop.
+/// <summary>
+/// The scene's weather and ambience: nine effect objects (set by the scene) that the mission loop
+/// and the console switch on and off. Stopping ends their emission and leaves them active; once the
+/// last puff of a stopped effect has faded, its object switches itself off, so the next activation
+/// is a real one and plays the weather again.
+/// </summary>
 public sealed class VideoEffectManager : VxSingleton<VideoEffectManager>
 {
-    public SceneObject? rain, motes, leaves, snow;
+    public SceneObject? wind, leaves, snow, portal, rain, fog, motes, lightning, flamethrower;
 
-    public void StopAllEffects()
+    /// <summary>All nine objects, in the order wind, leaves, snow, portal, rain, fog, motes, lightning, flamethrower.</summary>
+    public readonly List<SceneObject?> effects = new();
+
+    // Stopped effects whose puffs are still in the air.
+    readonly List<SceneObject> fading = new();
+    readonly List<WeatherParticles> found = new();
+
+    protected override void ClaimInstance()
     {
-        Stop(rain);
-        Stop(motes);
-        Stop(leaves);
-        Stop(snow);
+        base.ClaimInstance();
+        effects.Clear();
+        effects.Add(wind);
+        effects.Add(leaves);
+        effects.Add(snow);
+        effects.Add(portal);
+        effects.Add(rain);
+        effects.Add(fog);
+        effects.Add(motes);
+        effects.Add(lightning);
+        effects.Add(flamethrower);
     }
 
-    static void Stop(SceneObject? o)
+    public void ShowAllEffects()
     {
-        if (!o.Exists()) return;
-        var effects = o!.GetComponentsInChildren<ParticleEffect>();
-        for (int i = 0; i < effects.Count; i++) effects[i].Stop();
+        fading.Clear();
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].Exists()) effects[i]!.SetActive(true);
+    }
+
+    public void HideAllEffects()
+    {
+        fading.Clear();
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].Exists()) effects[i]!.SetActive(false);
+    }
+
+    /// <summary>
+    /// Stops the particle systems of every effect: the object's own, or else every one among its
+    /// active children. The objects stay active while their puffs finish.
+    /// </summary>
+    public void StopAllEffects()
+    {
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var obj = effects[i];
+            if (!obj.Exists()) continue;
+            var own = obj!.GetComponent<WeatherParticles>();
+            if (own is not null) own.Stop();
+            else
+            {
+                ActiveSystems(obj);
+                for (int k = 0; k < found.Count; k++) found[k].Stop();
+            }
+            if (obj.ActiveSelf && !fading.Contains(obj)) fading.Add(obj);
+        }
+    }
+
+    protected override void Update()
+    {
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            var obj = fading[i];
+            if (!obj.Exists() || !obj.ActiveSelf)
+            {
+                fading.RemoveAt(i);
+                continue;
+            }
+            if (IsAlive(obj)) continue;
+            fading.RemoveAt(i);
+            obj.SetActive(false);
+        }
+    }
+
+    bool IsAlive(SceneObject obj)
+    {
+        ActiveSystems(obj);
+        for (int k = 0; k < found.Count; k++)
+            if (found[k].IsAlive) return true;
+        return false;
+    }
+
+    // The systems of an object and of its active children, into a reused list.
+    void ActiveSystems(SceneObject obj)
+    {
+        found.Clear();
+        Collect(obj.Transform);
+    }
+
+    void Collect(Transform t)
+    {
+        var s = t.GameObject.GetComponent<WeatherParticles>();
+        if (s is not null) found.Add(s);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.ActiveSelf) Collect(child);
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Cubewarden.Battlefield;
 /// </summary>
 public sealed class MissionManager : IDisposable
 {
-    public const string SIMPLE_TRIGGER = "simple-trigger";
+    public const string SIMPLE_TRIGGER = CubeManager.EVENT_SIMPLE_TRIGGER;
     public const string TRIGGER_MISSION_START = "mission-start";
     public const string TRIGGER_BOSS_READY = "boss-ready-cha";
     public const string TRIGGER_MISSION_FAILED = "mission-failed";
@@ -117,7 +117,7 @@ public sealed class MissionManager : IDisposable
 
     void TintLight(bool boss)
     {
-        if (boss) PlaySound(SOUND_BOSS_MISSION);
+        if (boss) GameAudio.PlaySound(SOUND_BOSS_MISSION);
         var light = SceneObject.Find(LIGHT_OBJECT)?.GetComponent<Light>();
         light?.TweenColor(boss ? GameSettings.LIGHT_COLOR_BOSS : GameSettings.LIGHT_COLOR_NORMAL, LIGHT_SECONDS);
     }
@@ -485,5 +485,4 @@ public sealed class MissionManager : IDisposable
         disposed = true;
     }
 
-    static void PlaySound(string name) => AudioService.Of(Engine.Current)?.PlaySound(name);
 }

@@ -67,6 +67,8 @@ public class Enemy : Component
         superBossEff?.SetActive(false);
         animator = GetComponentInChildren<EnemyWalkAnimator>(includeInactive: true);
         hitBox = GetComponent<Collider>();
+        // Made with the enemy, so the first poison or slowing in battle allocates nothing.
+        _ = GetSkinMaterial();
 
         allowMove = AllowMove;
         poisonTick = PoisonTick;

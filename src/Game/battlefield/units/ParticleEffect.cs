@@ -57,6 +57,8 @@ public sealed class ParticleEffect : Component
 
     static ParticleEffect() => StaticState.Register(static () => nextSeed = FirstSeed);
 
+    ParticleEffect[] below = Array.Empty<ParticleEffect>();
+
     public bool IsEmitting => emitting;
     /// <summary>Emitting, or puffs still in the air.</summary>
     public bool IsAlive => emitting || liveCount > 0;
@@ -67,6 +69,9 @@ public sealed class ParticleEffect : Component
         seed = nextSeed += 0x9E3779B9u;
         if (seed == 0) seed = 1;
         Rebuild();
+        var effects = GameObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
+        effects.Remove(this);
+        below = effects.ToArray();
         if (PlayOnAwake) Play();
     }
 
@@ -128,12 +133,23 @@ public sealed class ParticleEffect : Component
 
     protected override void Update()
     {
-        if (!emitting && liveCount == 0) return;
+        if (!emitting && liveCount == 0)
+        {
+            // An effect that goes with its object waits for the effects below it to finish too.
+            if (DestroyWhenStopped && !AnyBelowAlive()) SceneObject.Destroy(GameObject);
+            return;
+        }
         float dt = RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (dt <= 0) return;
         if (emitting) Emit(dt);
         Animate(dt);
-        if (!emitting && liveCount == 0 && DestroyWhenStopped) SceneObject.Destroy(GameObject);
+    }
+
+    bool AnyBelowAlive()
+    {
+        for (int i = 0; i < below.Length; i++)
+            if (below[i].Exists() && below[i].IsActiveAndEnabled && below[i].IsAlive) return true;
+        return false;
     }
 
     void Emit(float dt)
@@ -221,7 +237,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Every effect of an object and its active children: time 0, playing.</summary>
     public static void RestartAll(SceneObject obj)
     {
-        var effects = obj.GetComponentsInChildren<ParticleEffect>();
-        for (int i = 0; i < effects.Count; i++) effects[i].Restart();
+        if (!obj.ActiveInHierarchy) return;
+        // A walk instead of a gathered list: pooled shots restart their effects on every shot.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ParticleEffect e && !e.IsDestroyed) e.Restart();
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) RestartAll(t.GetChild(i).GameObject);
     }
 }

@@ -2,11 +2,10 @@ namespace Cubewarden.Content;
 
 /// <summary>
 /// The fighting templates, drawn with primitives: turrets of every colour and star, bullets and
-/// shells, the nine enemy walkers, the explosion and the merge flash. Registered by path once per engine.
+/// shells, the nine enemy walkers and the explosion. Registered by path once per engine.
 /// </summary>
 public static partial class CombatTemplates
 {
-    public const string MergeEffectPath = "MergeEffect";
     public const string BarPointName = "BarPoint";
     public const string SkinName = "Skin";
     public const string LowQualityName = "LowQuality";
@@ -35,7 +34,6 @@ public static partial class CombatTemplates
             res.Register(EnemyPath(k), () => BuildEnemy(k));
         }
         res.Register(GameSettings.RES_ENEMY_EXPLOSION, BuildEnemyExplosion);
-        res.Register(MergeEffectPath, () => BuildMergeEffect(null));
     }
 
     public static string EnemyPath(int enemyCode) => "enemies/enemy_" + enemyCode.ToString(System.Globalization.CultureInfo.InvariantCulture);

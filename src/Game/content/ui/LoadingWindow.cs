@@ -6,10 +6,10 @@ public static class LoadingWindow
     public static readonly Color Background = Color.Hex("#1B2233");
     public static readonly Color Accent = Color.Hex("#F2C14E");
 
-    public static SceneLoader Build()
+    public static SceneLoader Build(Transform parent)
     {
         var framework = WindowFramework.Current;
-        var element = framework.CreateElement(SceneLoader.ElementName, WindowCategories.FullWindow);
+        var element = framework.CreateElement(SceneLoader.ElementName, WindowCategories.FullWindow, parent);
         element.StartHidden = false;
         element.Animation = WindowAnimation.Fade;
         var root = element.Transform;

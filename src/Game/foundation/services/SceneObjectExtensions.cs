@@ -3,6 +3,9 @@ namespace Cubewarden.Foundation;
 /// <summary>Component and body helpers on scene objects.</summary>
 public static class SceneObjectExtensions
 {
+    /// <summary>Restarts every particle effect on the object and under it.</summary>
+    public static void RestartPartcleSystems(this SceneObject obj) => Cubewarden.Battlefield.ParticleEffect.RestartAll(obj);
+
     /// <summary>The object's component of type T, added when it has none.</summary>
     public static T GetOrAddComponent<T>(this SceneObject obj) where T : Component, new() =>
         obj.GetComponent<T>() ?? obj.AddComponent<T>();

@@ -1,0 +1,217 @@
+using System.Globalization;
+
+namespace Cubewarden.Battlefield;
+
+/// <summary>
+/// The window layer over the battlefield: a floating number for every hit, a life bar over every
+/// enemy, the banner of a starting wave and the banner of a won or lost one. It only listens to
+/// the bus; it tells the tutorial when a start banner is up and logs a won wave for analytics.
+/// </summary>
+public sealed class UIBattle : Component
+{
+    public const string ContainerName = "Container";
+    public const string MissionTextName = "MissionText";
+    public const string MissionLevelName = "MissionLevel";
+    public const string BossText = "<j>BOSS!";
+    public const string WinTextPrefix = "<c=vx_rainbow>";
+    public const float BannerInSeconds = 0.5f;
+    public const float BannerHoldSeconds = 2f;
+    public const float BannerFadeSeconds = 0.5f;
+    /// <summary>Canvas units per world unit of a damage number's drift.</summary>
+    public const float DriftScale = 30f;
+    public static readonly Vector3 LifeBarStart = new(1000, 1000, 1000);
+    public static readonly Color WinColor = VxUtils.RGBToColor(69, 255, 237, 255);
+    public static readonly Color LostColor = VxUtils.RGBToColor(210, 210, 210, 255);
+
+    /// <summary>The banners' pending timers; each leaves the list when it completes.</summary>
+    public readonly List<Tween> tweenList = new();
+
+    Action<Enemy, double, CubeSetting.ColorType, bool>? onHitEnemy;
+    Action<Enemy>? onNewEnemy, onDeleteEnemy;
+    Action<int, bool>? onStartMission;
+    Action<bool, bool>? onEndMission;
+    Camera? camera;
+    ObjectTemplate? damageTemplate;
+    // Visual spread only.
+    VisualRandom random = new(0x1B873593u);
+
+    protected override void Awake()
+    {
+        onHitEnemy = OnHitEnemy;
+        onNewEnemy = OnNewEnemy;
+        onDeleteEnemy = OnDeleteEnemy;
+        onStartMission = OnStartMission;
+        onEndMission = OnEndMission;
+    }
+
+    protected override void OnEnable()
+    {
+        var bus = GameObject.Engine.Bus;
+        bus.AddListener(VxEvents.UI_HIT_ENEMY, onHitEnemy!);
+        bus.AddListener(VxEvents.UI_NEW_ENEMY, onNewEnemy!);
+        bus.AddListener(VxEvents.UI_DELETE_ENEMY, onDeleteEnemy!);
+        bus.AddListener(VxEvents.UI_START_MISSION, onStartMission!);
+        bus.AddListener(VxEvents.UI_END_MISSION, onEndMission!);
+    }
+
+    protected override void OnDisable()
+    {
+        var bus = GameObject.Engine.Bus;
+        bus.RemoveListener(VxEvents.UI_HIT_ENEMY, onHitEnemy!);
+        bus.RemoveListener(VxEvents.UI_NEW_ENEMY, onNewEnemy!);
+        bus.RemoveListener(VxEvents.UI_DELETE_ENEMY, onDeleteEnemy!);
+        bus.RemoveListener(VxEvents.UI_START_MISSION, onStartMission!);
+        bus.RemoveListener(VxEvents.UI_END_MISSION, onEndMission!);
+    }
+
+    // ---- life bars ----
+
+    /// <summary>Answered inside the broadcast: the bar exists before the mission sets the enemy up.</summary>
+    void OnNewEnemy(Enemy enemy)
+    {
+        var template = Resources.Load(GameSettings.RES_ENEMY_LIFE_BAR);
+        if (template is null)
+        {
+            Log.Error("UIBattle: no template \"" + GameSettings.RES_ENEMY_LIFE_BAR + "\".");
+            return;
+        }
+        var obj = template.Instantiate(LifeBarStart, Quaternion.Identity, Transform);
+        var bar = obj.GetComponent<EnemyLifeBar>();
+        if (bar is null)
+        {
+            Log.Error("UIBattle: \"" + GameSettings.RES_ENEMY_LIFE_BAR + "\" has no EnemyLifeBar.");
+            SceneObject.Destroy(obj);
+            return;
+        }
+        bar.Target = enemy.barPoint;
+        if (bar.lifeBar is not null) bar.lifeBar.Value = bar.lifeBar.MaxValue;
+        obj.SetActive(false);
+        enemy.lifeBarContainer = bar;
+    }
+
+    void OnDeleteEnemy(Enemy enemy)
+    {
+        if (enemy.lifeBarContainer.Exists()) SceneObject.Destroy(enemy.lifeBarContainer!.GameObject);
+    }
+
+    // ---- hits ----
+
+    void OnHitEnemy(Enemy enemy, double hitValue, CubeSetting.ColorType colorType, bool isCritDamage)
+    {
+        if (!enemy.Exists()) return;
+        UpdateLifeBar(enemy);
+        var template = damageTemplate ??= Resources.Load(GameSettings.RES_TIP_DAMAGE);
+        var pool = CacheController.Instance;
+        if (template is null || pool is null) return;
+        var obj = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, Transform, CacheController.CACHE_TAG_TEXT);
+        var tip = obj.GetComponent<DamageTip>() ?? obj.AddComponent<DamageTip>();
+        var drift = new Vector2(random.Range(-2f, 2f), random.Range(3f, 5f)) * DriftScale;
+        tip.Show(VxUtils.ConvertIntToString(hitValue, 2), CubeSetting.ColorFromColorType(colorType), isCritDamage, ScreenPointOf(enemy), drift);
+    }
+
+    /// <summary>The bar shows the life left in whole percent (halves to even), kept within 0..100.</summary>
+    static void UpdateLifeBar(Enemy enemy)
+    {
+        var container = enemy.lifeBarContainer;
+        if (!container.Exists()) return;
+        bool appearing = !container!.GameObject.ActiveSelf;
+        container.GameObject.SetActive(true);
+        if (container.lifeBar is not null) container.lifeBar.Value = LifePercent(enemy.CurrentLife, enemy.MaxLife);
+        // Placed now, so a bar that appears after the late hooks is not drawn where it was made.
+        if (appearing) container.Follow();
+    }
+
+    public static int LifePercent(double currentLife, double maxLife)
+    {
+        if (!(maxLife > 0) || double.IsNaN(currentLife)) return 0;
+        double p = Math.Round(currentLife / maxLife * 100, MidpointRounding.ToEven);
+        return (int)Math.Clamp(p, 0, 100);
+    }
+
+    Vector2 ScreenPointOf(Enemy enemy)
+    {
+        if (!camera.Exists() || !camera!.IsActiveAndEnabled) camera = Camera.Main;
+        if (camera is null) return Vector2.Zero;
+        var s = camera.WorldToScreenPoint(enemy.Transform.Position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    // ---- banners ----
+
+    void OnStartMission(int missionLevel, bool isBossMission)
+    {
+        var banner = MakeBanner(isBossMission ? GameSettings.RES_TIP_START_MISSION_BOSS : GameSettings.RES_TIP_START_MISSION);
+        if (banner is not null)
+        {
+            var text = BannerText(banner, isBossMission ? MissionTextName : MissionLevelName);
+            if (text is not null) text.Text = isBossMission ? BossText : missionLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        GameObject.Engine.Bus.Broadcast(VxEvents.UI_BATTLE_TIP_DONE, missionLevel);
+    }
+
+    void OnEndMission(bool isWin, bool isBossMission)
+    {
+        // A win held back for a pending boss leaves the level where it was: nothing to announce.
+        if (isWin && SaveData.READY_TO_FIGHT_BOSS.VALUE) return;
+        var banner = MakeBanner(GameSettings.RES_TIP_END_MISSION);
+        var text = banner is null ? null : BannerText(banner, MissionTextName);
+        if (isWin)
+        {
+            if (text is not null)
+            {
+                text.Color = WinColor;
+                text.Text = WinTextPrefix + ScriptLocalization.MissionCompleted;
+            }
+            Brastel.SDKManager.CommonLog("time_begain", "level=" + SaveData.MISSION_LEVEL.VALUE.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (text is not null)
+        {
+            text.Color = LostColor;
+            text.Text = ScriptLocalization.MissionFailed;
+        }
+    }
+
+    static TextLabel? BannerText(SceneObject banner, string name) =>
+        banner.Transform.Find(ContainerName + "/" + name)?.GameObject.GetComponent<TextLabel>();
+
+    /// <summary>A banner that drops in, stays 2 s of game time, fades out in 0.5 s of real time and goes.</summary>
+    SceneObject? MakeBanner(string path)
+    {
+        var template = Resources.Load(path);
+        if (template is null)
+        {
+            Log.Error("UIBattle: no template \"" + path + "\".");
+            return null;
+        }
+        var banner = template.Instantiate(Transform);
+        var t = banner.Transform;
+        t.LocalScale = new Vector3(1, 0, 1);
+        t.TweenScaleY(1, BannerInSeconds).SetEase(Ease.OutBounce).SetRealTime();
+        var group = banner.GetComponent<CanvasGroup>() ?? banner.AddComponent<CanvasGroup>();
+        AddToTweenList(Tweens.DelayedCall(BannerHoldSeconds, () =>
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, BannerFadeSeconds)
+                .SetRealTime().SetTarget(banner).OnComplete(() => SceneObject.Destroy(banner))));
+        return banner;
+    }
+
+    /// <summary>Keeps a banner timer until it completes.</summary>
+    public void AddToTweenList(Tween tween)
+    {
+        tweenList.Add(tween);
+        tween.OnComplete(() => tweenList.Remove(tween));
+    }
+
+    /// <summary>Removes everything the overlay shows: banner timers, life bars, damage numbers (flying or pooled) and banners.</summary>
+    public void CleanAllItems()
+    {
+        for (int i = 0; i < tweenList.Count; i++) tweenList[i].Kill();
+        tweenList.Clear();
+        var t = Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).GameObject;
+            Tweens.KillAll(child);
+            SceneObject.Destroy(child);
+        }
+    }
+}

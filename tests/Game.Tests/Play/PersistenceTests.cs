@@ -1,0 +1,80 @@
+using Cubewarden.Battlefield;
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Xunit;
+
+namespace Cubewarden.Game.Tests.Play;
+
+public class PersistenceTests : IDisposable
+{
+    readonly string saveDir = Path.Combine(Path.GetTempPath(), "cw-persist-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(saveDir)) Directory.Delete(saveDir, true);
+    }
+
+    GameRun Start()
+    {
+        var run = new GameRun(new HostOptions { SaveDirectory = saveDir });
+        double loaded = run.RunUntilLevelLoaded();
+        run.RunUntilRealTime(loaded, 2f);
+        return run;
+    }
+
+    /// <summary>What a returning player would check: the board, the gold, the level and what is open.</summary>
+    static string Snapshot()
+    {
+        var board = GameManager.CubeManager!;
+        var cells = board.CubeList
+            .Select(c => $"{c.Container?.Name}:{c.ColorType}:{c.CubeLevel}")
+            .OrderBy(s => s, StringComparer.Ordinal);
+        return string.Join(",", cells) +
+               $"|gold {SaveData.GOLD.GetGold()}|level {SaveData.MISSION_LEVEL.VALUE}" +
+               $"|merge {SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE}|turret {SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE}|colours {SaveData.UNLOCKED_CUBE.VALUE}";
+    }
+
+    static void Play()
+    {
+        var board = GameManager.CubeManager!;
+        for (int i = 0; i < 3; i++) board.AddCube(1 + i, false, CubeSetting.ColorType.yellow, null, false);
+        SaveData.GOLD.AddGold(123, false, false);
+        SaveData.MISSION_LEVEL.VALUE = 7;
+        SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 3;
+    }
+
+    [Fact]
+    public void AnOrderlyQuitInTheMiddleOfAWaveComesBackAsItWas()
+    {
+        string before;
+        using (var run = Start())
+        {
+            Play();
+            run.Host.RunSeconds(4f); // enemies on the path
+            before = Snapshot();
+            run.Host.Quit();
+        }
+        using (var again = Start())
+        {
+            Assert.Equal(before, Snapshot());
+            Assert.Empty(again.Host.Errors);
+        }
+    }
+
+    [Fact]
+    public void ASaveCutOffBeforeItsRenameLeavesTheLastFlushIntact()
+    {
+        string flushed;
+        using (var run = Start())
+        {
+            Play();
+            SaveData.SAVE_ALL_TO_STORE();
+            flushed = Snapshot();
+            SaveData.GOLD.AddGold(5000, false, false);
+            run.Engine.Prefs.BeforeReplace = () => throw new IOException("power cut");
+            run.Host.Quit();
+        }
+        using (var again = Start())
+            Assert.Equal(flushed, Snapshot());
+    }
+}
