@@ -6,7 +6,8 @@ namespace Cubewarden.Desktop;
 /// <summary>
 /// The game's icons, painted by code: "Coin", "Gem", "Cube_&lt;Colour&gt;", "Crystal_&lt;Colour&gt;"
 /// (Yellow, Red, Green, Blue, Orange, Purple), "CardBack", "Card_Normal", "Card_Rare",
-/// "Card_Legendary", "CardIcon_&lt;card kind&gt;", "TimeMachine", "Boost_Speed", "Boost_AutoMerge",
+/// "Card_Legendary", "CardIcon_&lt;card kind&gt;" (also "cards/&lt;card kind&gt;"), "upgrades/CubeCrater",
+/// "upgrades/&lt;Colour&gt;Crystal", "TimeMachine", "Boost_Speed", "Boost_AutoMerge",
 /// "Boost_Attack", "Boost_Coin", "UFO" and small symbols ("Lock", "Star", "Close", "Check",
 /// "Arrow", "Gear", "Task", "Calendar", "Shop", "Upgrade", "Finger", "Heart", "Skull", "Circle").
 /// </summary>
@@ -27,6 +28,9 @@ public static class SpriteArt
 
     public static bool Paint(string name, SpriteCanvas c)
     {
+        // The card and upgrade tables name their pictures by path.
+        if (name.StartsWith("cards/", StringComparison.Ordinal)) return CardIcon(c, name["cards/".Length..]);
+        if (name.StartsWith("upgrades/", StringComparison.Ordinal)) return UpgradeIcon(c, name["upgrades/".Length..]);
         int us = name.IndexOf('_');
         string head = us < 0 ? name : name[..us];
         string tail = us < 0 ? "" : name[(us + 1)..];
@@ -149,6 +153,24 @@ public static class SpriteArt
                 break;
             default: return false;
         }
+        return true;
+    }
+
+    /// <summary>"CubeCrater": a cube coming out of the creator; "&lt;Colour&gt;Crystal": that colour's crystal.</summary>
+    static bool UpgradeIcon(SpriteCanvas c, string type)
+    {
+        if (type == "CubeCrater")
+        {
+            c.Fill(Box(0.5f, 0.8f, 0.4f, 0.12f, 0.05f), default, Vertical(Hex("#8A94A8"), Hex("#4A5366"), 0.68f, 0.92f));
+            c.Fill(Box(0.5f, 0.68f, 0.3f, 0.05f, 0.02f), Hex("#2A2F3E"));
+            Cube(c, Hex("#F2C14E"));
+            c.Fill(Circle(0.8f, 0.22f, 0.15f), Hex("#2FA85A"));
+            c.Fill(Polygon(V(0.8f, 0.12f), V(0.9f, 0.25f), V(0.84f, 0.25f), V(0.84f, 0.32f), V(0.76f, 0.32f), V(0.76f, 0.25f), V(0.7f, 0.25f)), White);
+            return true;
+        }
+        const string suffix = "Crystal";
+        if (!type.EndsWith(suffix, StringComparison.Ordinal) || !colours.TryGetValue(type[..^suffix.Length], out var col)) return false;
+        Crystal(c, Hex(col));
         return true;
     }
 

@@ -1,0 +1,63 @@
+namespace Cubewarden.Progression;
+
+/// <summary>The upgrades tab: one "UpgradeItem" row per row of the upgrade table, in a recycled list.</summary>
+public sealed class UIUpgrades : Component
+{
+    public const string ITEM_TEMPLATE = "UpgradeItem";
+    public const string UPGRADE_BUTTON = "Upgrade_BT";
+    public const string TUTORIAL_ANCHOR = "Upgrade_BT_Yellow";
+
+    public RecycledListView? mLoopListView;
+
+    /// <summary>
+    /// Puts a named tutorial anchor on an object, replacing any anchor it had; the tutorial sets
+    /// this when it is in the game (its anchors are its own components).
+    /// </summary>
+    public static Action<SceneObject, string>? PlaceTutorialAnchor;
+
+    static UIUpgrades() => StaticState.Register(static () => PlaceTutorialAnchor = null);
+
+    protected override void Start()
+    {
+        if (!mLoopListView.Exists()) return;
+        mLoopListView!.Initialize(GameTables.UpgradeData.m_Data.Length, OnGetItemByIndex);
+    }
+
+    public SceneObject? OnGetItemByIndex(RecycledListView listView, int index)
+    {
+        var rows = GameTables.UpgradeData.m_Data;
+        if (index < 0 || index >= rows.Length || rows[index] is null) return null;
+        var obj = listView.NewListItem(ITEM_TEMPLATE);
+        if (obj is null) return null;
+        var marker = obj.GetComponent<ListItem>() ?? obj.AddComponent<ListItem>();
+        marker.IsInitHandlerCalled = true;
+        obj.GetComponent<UpgradeListItem>()?.SetItemData(rows[index], index);
+        return obj;
+    }
+
+    /// <summary>The yellow crystal's upgrade button among the rows in sight, or none.</summary>
+    public SceneObject? FindYellowUpgradeButton()
+    {
+        if (!mLoopListView.Exists()) return null;
+        var shown = mLoopListView!.ShownItems;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var row = shown[i].GameObject.GetComponent<UpgradeListItem>();
+            if (row?.ItemData?.upgradeDataType != UpgradeData.UpgradeDataType.YellowCrystal) continue;
+            return row.Transform.Find(UPGRADE_BUTTON)?.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The crystal-upgrade tutorial points at the yellow crystal's upgrade button.</summary>
+    public void SetupTutorialAnchor()
+    {
+        var button = FindYellowUpgradeButton();
+        if (button is not null) PlaceTutorialAnchor?.Invoke(button, TUTORIAL_ANCHOR);
+    }
+
+    public void EnableScroll(bool enable)
+    {
+        if (mLoopListView.Exists() && mLoopListView!.ScrollView is { } view) view.Vertical = enable;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cubewarden.Content;
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Cubewarden.Progression;
+
+namespace Cubewarden.Game.Tests.Cards;
+
+/// <summary>
+/// A headless engine with the game's window frames, the progression windows filled in by
+/// <see cref="CardsWindows.Install"/> as at boot. It records tips, bus signals and sounds.
+/// </summary>
+public sealed class ProgressionWindows : IDisposable
+{
+    public static readonly Vector2 ScreenCentre = new(540, 960);
+
+    public HeadlessHost Host { get; }
+    public List<UICaller.ShownTip> Tips { get; } = new();
+    public List<(CardsData.CardType, CardsData.Quality)> OpenedSignals { get; } = new();
+    public List<int> GemSignals { get; } = new();
+    public int CardListUpdates { get; private set; }
+    public int GemCounterUpdates { get; private set; }
+
+    public ProgressionWindows(Action? beforeInstall = null, HostOptions? options = null)
+    {
+        Host = new HeadlessHost(options);
+        StaticState.ResetAll();
+        GameTables.Load();
+        UICaller.tipShown = Tips.Add;
+        var root = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
+        RectTransform.Of(root).Stretch();
+        BootWindows.Build(root.Transform);
+        beforeInstall?.Invoke();
+        CardsWindows.Install(Engine);
+        var bus = Engine.Bus;
+        bus.AddListener<CardsData.CardType, CardsData.Quality>(VxEvents.OPEN_CARD, (t, q) => OpenedSignals.Add((t, q)));
+        bus.AddListener<int>(VxEvents.ADD_GEM, GemSignals.Add);
+        bus.AddListener(VxEvents.UI_UPDATE_CARD_LIST, () => CardListUpdates++);
+        bus.AddListener<bool, int, int>(VxEvents.UI_UPDATE_GEM_AMOUNT, (_, _, _) => GemCounterUpdates++);
+        Host.Step();
+    }
+
+    public Engine Engine => Host.Engine;
+
+    public WindowElement Window(string name) =>
+        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? WindowCategories.FullWindow : WindowCategories.MainWindow)!;
+
+    public T Open<T>(string name) where T : class
+    {
+        var frame = Window(name);
+        frame.Show();
+        Host.StepFrames(2);
+        return frame.GameObject.GetComponentInChildren<T>(includeInactive: true)!;
+    }
+
+    public void Close(string name)
+    {
+        Window(name).Hide();
+        Host.StepFrames(20);
+    }
+
+    public UIGetNewCards Reveal => Window(CardsWindows.GetNewCards).GameObject.GetComponent<UIGetNewCards>()!;
+
+    /// <summary>Opens the reveal with the cards through the window facade.</summary>
+    public UIGetNewCards StartReveal(List<CardsData.Data> cards)
+    {
+        UICaller.SHOW_GET_NEW_CARD_UI(cards);
+        return Reveal;
+    }
+
+    /// <summary>Holds a finger down until every card is filed; false when it did not get there.</summary>
+    public bool HoldUntilAllFiled(float maxSeconds = 60f)
+    {
+        Host.TouchDown(ScreenCentre);
+        bool done = Host.RunUntil(() => Reveal.allCardOpendCompleted, maxSeconds);
+        Host.TouchUp();
+        Host.Step();
+        return done;
+    }
+
+    public static CardsData.Data Card(CardsData.CardType type, CardsData.Quality quality, int amount = 1) =>
+        CardsData.GetCopy(GameTables.CardsData.Row(type, quality), amount);
+
+    public static int Opened(CardsData.CardType type, CardsData.Quality quality) => SaveData.CARD.LOAD(type, quality, true);
+
+    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
+
+    public void ClearSounds() => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).Clear();
+
+    public void Dispose() => Host.Dispose();
+}
