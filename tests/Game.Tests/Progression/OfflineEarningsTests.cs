@@ -62,12 +62,14 @@ public class OfflineEarningsTests
         run.Tap(close);
         run.Tap(close); // a second tap while the panel leaves pays nothing more
         Manager.closeButton!.SimulateClick();
-        run.Settle();
-
         Assert.False(run.Visible(Panel, "Tip"));
         Assert.InRange(run.GoldUnits.Count, 1, 24);
         Assert.Equal(coins, (uint)run.GoldUnits.Sum(v => (long)v));
+
+        // The cubes are owed when their picture reaches the cube creator (the HUD then hands them out).
+        Assert.True(run.Host.RunUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f));
         Assert.Equal(owedBefore + cubes, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
+        run.Settle();
 
         // Coming back again at once: no second panel for the same absence.
         run.Away(TimeSpan.FromSeconds(30));

@@ -37,7 +37,8 @@ public static class GemFlyers
     static void FlyHome(SceneObject gem, RectTransform rt, float delay, float shrink, float fly)
     {
         if (!gem.Exists()) return;
-        var icon = ProgressionLinks.GemIcon?.Invoke();
+        var target = PlayerController.Instance?.ui_main_gem_icon;
+        var icon = target.Exists() ? RectTransform.Of(target!) : null;
         Vector2 screen = rt.ScreenPosition;
         if (icon.Exists())
         {

@@ -263,7 +263,8 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     void FlyCubes(int cubes)
     {
         var source = cubeIcon.Exists() ? cubeIcon!.GetComponent<Image>() : null;
-        var target = CubeManager.CubeCreaterIconScreenPoint?.Invoke();
+        var creator = SceneObject.FindObjectOfType<UIMainButtons>()?.CubeCreaterIcon;
+        Vector2? target = creator.Exists() ? RectTransform.Of(creator!.GameObject).ScreenPosition : null;
         var framework = WindowFramework.Of(Engine.Current);
         if (source is null || target is null || framework is null)
         {

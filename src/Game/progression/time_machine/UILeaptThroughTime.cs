@@ -66,11 +66,11 @@ public sealed class UILeaptThroughTime : Component
         missions?.ClearAllCurrentObject();
         missions?.ClearGameWinTween();
         CacheController.Instance?.DestroyAll();
-        ProgressionLinks.CleanBattleOverlay?.Invoke();
-        ProgressionLinks.DestroyUFO?.Invoke();
+        SceneObject.FindObjectOfType<UIBattle>(includeInactive: true)?.CleanAllItems();
+        AdsManager.Instance?.DestroyUFO();
         SaveData.MISSION_LEVEL.VALUE = (int)Math.Min((long)GameSettings.GET_NEXT_LEAPT_THROUGH_TIME_LEVEL(leaps) + 1, int.MaxValue);
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps + 1;
-        ProgressionLinks.ResetMissionStrip?.Invoke();
+        SceneObject.FindObjectOfType<UIMissionInfo>(includeInactive: true)?.ResetAllItems();
         var bus = Engine.Current.Bus;
         bus.Broadcast(VxEvents.GAME_SIGNAL, SIGNAL_TIME_LEAP, 0);
         UICaller.HIDE_TIME_MACHINE_UI();
