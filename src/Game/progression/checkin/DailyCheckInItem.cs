@@ -59,7 +59,7 @@ public sealed class DailyCheckInItem : Component
             Child(CHILD_BG)?.SetActive(false);
             DestroyChild(CHILD_CARD);
             if (gemIcon is null) return;
-            var picture = CardPicture.Make(gemIcon.Transform, copy);
+            var picture = MakeCard(gemIcon.Transform, copy);
             picture.GameObject.Name = CHILD_CARD;
             picture.LocalScale = new Vector3(CardScale);
             picture.AnchoredPosition = CardPosition;
@@ -96,6 +96,22 @@ public sealed class DailyCheckInItem : Component
     }
 
     public void UnsetDayIcon() => DestroyChild(CHILD_DAY_ICON);
+
+    /// <summary>The card face up without its flip: the game's card template, or a plain card picture when it has none.</summary>
+    static RectTransform MakeCard(Transform parent, CardsData.Data card)
+    {
+        var store = Engine.Current.Resources;
+        var obj = store.HasTemplate(GameSettings.RES_CARD_ICON) ? store.Load(GameSettings.RES_CARD_ICON)!.Instantiate(parent) : null;
+        var icon = obj?.GetComponent<CardIcon>();
+        if (icon is null)
+        {
+            if (obj.Exists()) SceneObject.Destroy(obj);
+            return CardPicture.Make(parent, card);
+        }
+        icon.InitializeCard(card);
+        icon.ShowFrontNoAnimation();
+        return icon.Rect;
+    }
 
     static CardsData.Data? CardRow(CardsData.CardType type, CardsData.Quality quality)
     {
