@@ -76,6 +76,7 @@ public class CheckInWindowTests
     {
         var card = new DailySignBonus { bonusType = DailySignBonus.BonusType.Card, cardType = CardsData.CardType.CubeDamage, cardQuality = CardsData.Quality.Rare, amount = 1 };
         using var run = CheckInRun(card);
+        Cubewarden.Content.CardsContent.RegisterTemplates(run.Engine.Resources);
         var given = new List<List<CardsData.Data>>();
         UIDailyCheckin.cardsGiven = given.Add;
         var window = Open(run);

@@ -60,6 +60,7 @@ public sealed class DailyCheckInItem : Component
             DestroyChild(CHILD_CARD);
             if (gemIcon is null) return;
             var picture = MakeCard(gemIcon.Transform, copy);
+            if (picture is null) return;
             picture.GameObject.Name = CHILD_CARD;
             picture.LocalScale = new Vector3(CardScale);
             picture.AnchoredPosition = CardPosition;
@@ -97,16 +98,17 @@ public sealed class DailyCheckInItem : Component
 
     public void UnsetDayIcon() => DestroyChild(CHILD_DAY_ICON);
 
-    /// <summary>The card face up without its flip: the game's card template, or a plain card picture when it has none.</summary>
-    static RectTransform MakeCard(Transform parent, CardsData.Data card)
+    /// <summary>The card face up without its flip, from the game's card template; none without the template.</summary>
+    static RectTransform? MakeCard(Transform parent, CardsData.Data card)
     {
         var store = Engine.Current.Resources;
         var obj = store.HasTemplate(GameSettings.RES_CARD_ICON) ? store.Load(GameSettings.RES_CARD_ICON)!.Instantiate(parent) : null;
         var icon = obj?.GetComponent<CardIcon>();
         if (icon is null)
         {
+            Log.Warning($"DailyCheckInItem: no card template '{GameSettings.RES_CARD_ICON}'.");
             if (obj.Exists()) SceneObject.Destroy(obj);
-            return CardPicture.Make(parent, card);
+            return null;
         }
         icon.InitializeCard(card);
         icon.ShowFrontNoAnimation();
