@@ -112,6 +112,7 @@ public class OfferTests
         Assert.True(cards.CardFacades[0]!.ActiveSelf && cards.CardFacades[1]!.ActiveSelf);
         Assert.True(cards.videoButton.GameObject.ActiveSelf && cards.normalButton!.GameObject.ActiveSelf);
 
+        uint gold = SaveData.GOLD.GetGold();
         var first = watch ? cards.videoButton : cards.normalButton!;
         var other = watch ? cards.normalButton! : cards.videoButton;
         f.Tap(first);
@@ -122,6 +123,7 @@ public class OfferTests
 
         Assert.False(f.UI.IsVisible(WindowNames.UFOWindow, categoryFullWindow));
         Assert.Equal(coins, (uint)drops.Sum(d => d.coins));
+        Assert.Equal(gold + coins, SaveData.GOLD.GetGold()); // no board to rain on: straight to the wallet
         Assert.True(drops.Count <= 1);
         Assert.All(drops, d => Assert.InRange(d.units, 10, 24));
         Assert.Equal(gems, SaveData.GEM.VALUE);

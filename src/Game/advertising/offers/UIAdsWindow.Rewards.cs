@@ -241,13 +241,12 @@ public sealed partial class UIAdsWindow
 
     static int RandomDropCount() => Engine.Current.Random.Range(MIN_DROP_COUNT, MAX_DROP_COUNT_EXCLUSIVE);
 
-    // The gold rain belongs to the offline earnings; until it is in the game the coins are credited at once.
+    /// <summary>The one gold rain, the offline earnings'.</summary>
     static void DropGold(int dropCount, uint coinAmount)
     {
         goldDropped?.Invoke(dropCount, coinAmount);
-        SaveData.GOLD.AddGold(coinAmount, true, true);
+        OfflineManager.Instance?.DropGold(dropCount, coinAmount);
     }
 
-    // The doubling belongs to the offline earnings, which finish it when they are in the game.
-    static void WatchOfflineDoubling() => Log.Info("UIAdsWindow: offline earnings doubled");
+    static void WatchOfflineDoubling() => OfflineManager.Instance?.WatchAdFinished();
 }
