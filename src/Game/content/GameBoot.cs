@@ -57,6 +57,13 @@ public static class GameBoot
         CardsWindows.Install(Engine.Current);
         var hud = HudBuilder.Build(layers.MainUI, CreatorMode);
         OverlayUi.Build(hud.Transform);
+        // The progression windows' content, in the frames just built.
+        TimeMachineWindow.Build();
+        TimeMachineWindow.BuildLeap();
+        OfflineEarningWindow.Build();
+        CheckInWindow.Build();
+        CheckInWindow.BuildButton(layers.MainUI);
+        TasksWindow.Build();
         LoadingWindow.Build(layers.Loader);
 
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
