@@ -22,6 +22,7 @@ public static class GameBoot
         CombatTemplates.Register(engine);
         OverlayTemplates.Register(engine);
         HudTemplates.Register(engine);
+        AdsTemplates.Register(engine);
         engine.Scenes.Register(BootScene, BuildBootScene);
     }
 
@@ -55,6 +56,8 @@ public static class GameBoot
         RectTransform.Of(windowsRoot).Stretch();
         var layers = BootWindows.Build(windowsRoot.Transform);
         CardsWindows.Install(Engine.Current);
+        OffersWindows.Fill();
+        OffersPanels.BuildBoostControls();
         var hud = HudBuilder.Build(layers.MainUI, CreatorMode);
         OverlayUi.Build(hud.Transform);
         // The progression windows' content, in the frames just built.
