@@ -13,7 +13,7 @@ namespace Cubewarden.Benchmarks;
 /// A full board playing waves headless: 16 merge cubes, 12 turrets of every colour firing, the
 /// wave loop spawning, winning and losing. Reports simulated frames per second against real time
 /// and what the frames allocate after the warm-up (per frame, and how many frames allocate nothing).
-/// Usage: Cubewarden.Benchmarks [--frames N] [--warmup N] [--level L]
+/// Usage: Cubewarden.Benchmarks [--frames N] [--warmup N] [--level L] [--save-dir DIR]
 /// </summary>
 public static class Program
 {
@@ -26,7 +26,10 @@ public static class Program
         int level = Option(args, "--level", 20);
 
         Log.ToConsole = false;
-        var saveDir = Path.Combine(Path.GetTempPath(), "cubewarden-bench-" + Guid.NewGuid().ToString("N"));
+        // --save-dir keeps the played save there (the window can open it, e.g. for a screenshot of a full board).
+        int keepAt = Array.IndexOf(args, "--save-dir");
+        string? keep = keepAt >= 0 && keepAt + 1 < args.Length ? Path.GetFullPath(args[keepAt + 1]) : null;
+        var saveDir = keep ?? Path.Combine(Path.GetTempPath(), "cubewarden-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saveDir);
         var clock = new ManualClock(new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local));
         var engine = new Engine(new EngineOptions { SaveDirectory = saveDir, Clock = clock, RandomSeed = 7, Headless = true });
@@ -49,11 +52,19 @@ public static class Program
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
             Report(field, frames, watch.Elapsed.TotalSeconds, allocated, perFrame, gcs);
+            if (keep is not null)
+            {
+                // A played save skips the first-play guide.
+                SaveData.TUTORIAL_PHASE.VALUE = 2000;
+                engine.SendApplicationQuit();
+                Console.WriteLine("save kept in           " + keep);
+            }
             return 0;
         }
         finally
         {
-            try { Directory.Delete(saveDir, recursive: true); } catch (IOException) { }
+            if (keep is null)
+                try { Directory.Delete(saveDir, recursive: true); } catch (IOException) { }
         }
     }
 

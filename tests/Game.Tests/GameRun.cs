@@ -32,5 +32,17 @@ public sealed class GameRun : IDisposable
     public void RunUntilRealTime(double since, float seconds) =>
         Host.RunUntil(() => Host.Engine.Time.UnscaledTime >= since + seconds - 1e-6, seconds + 1f);
 
+    /// <summary>What a returning player would check: the board, the gold, the level and what is open.</summary>
+    public static string Snapshot()
+    {
+        var board = Cubewarden.Foundation.GameManager.CubeManager!;
+        var cells = board.CubeList
+            .Select(c => $"{c.Container?.Name}:{c.ColorType}:{c.CubeLevel}")
+            .OrderBy(s => s, StringComparer.Ordinal);
+        return string.Join(",", cells) +
+               $"|gold {Cubewarden.Foundation.SaveData.GOLD.GetGold()}|level {Cubewarden.Foundation.SaveData.MISSION_LEVEL.VALUE}" +
+               $"|merge {Cubewarden.Foundation.SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE}|turret {Cubewarden.Foundation.SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE}|colours {Cubewarden.Foundation.SaveData.UNLOCKED_CUBE.VALUE}";
+    }
+
     public void Dispose() => Host.Dispose();
 }

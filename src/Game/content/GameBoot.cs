@@ -9,14 +9,20 @@ public static class GameBoot
     public static readonly Vector3 CameraPosition = new(0, 225f, -157.5f);
     public static readonly Vector3 CameraTarget = new(0, 0, 0.5f);
 
+    /// <summary>The cube creator's mode in the boot scene: buy is what ships; click mode is the scene's other setting.</summary>
+    public static UIMainButtons.CubeCreaterMode CreatorMode { get; set; }
+
     public static void Install(Engine engine)
     {
         StaticState.ResetAll();
+        CreatorMode = UIMainButtons.CubeCreaterMode.Buy;
         GameTables.Load();
         LevelSceneBuilder.RegisterAll(engine);
         BoardTemplates.Register(engine);
         CombatTemplates.Register(engine);
         OverlayTemplates.Register(engine);
+        HudTemplates.Register(engine);
+        AdsTemplates.Register(engine);
         engine.Scenes.Register(BootScene, BuildBootScene);
     }
 
@@ -49,7 +55,18 @@ public static class GameBoot
         var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
         RectTransform.Of(windowsRoot).Stretch();
         var layers = BootWindows.Build(windowsRoot.Transform);
-        OverlayUi.Build();
+        CardsWindows.Install(Engine.Current);
+        OffersWindows.Fill();
+        OffersPanels.BuildBoostControls();
+        var hud = HudBuilder.Build(layers.MainUI, CreatorMode);
+        OverlayUi.Build(hud.Transform);
+        // The progression windows' content, in the frames just built.
+        TimeMachineWindow.Build();
+        TimeMachineWindow.BuildLeap();
+        OfflineEarningWindow.Build();
+        CheckInWindow.Build();
+        CheckInWindow.BuildButton(layers.MainUI);
+        TasksWindow.Build();
         LoadingWindow.Build(layers.Loader);
 
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());

@@ -14,15 +14,16 @@ public sealed class ProgressionWindows : IDisposable
 {
     public static readonly Vector2 ScreenCentre = new(540, 960);
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
     public List<UICaller.ShownTip> Tips { get; } = new();
     public List<(CardsData.CardType, CardsData.Quality)> OpenedSignals { get; } = new();
     public List<int> GemSignals { get; } = new();
     public int CardListUpdates { get; private set; }
     public int GemCounterUpdates { get; private set; }
 
-    public ProgressionWindows(Action? beforeInstall = null)
+    public ProgressionWindows(Action? beforeInstall = null, HostOptions? options = null)
     {
+        Host = new HeadlessHost(options);
         StaticState.ResetAll();
         GameTables.Load();
         UICaller.tipShown = Tips.Add;

@@ -88,11 +88,12 @@ public class CubeCreatorTests
         Assert.Equal(16u, f.Gold);
     }
 
-    static void AddSpeedCard(int percent) => UICards.currentCardsList.Add(new CardsData.Data
+    /// <summary>Opened creator-speed cards in the save worth this many percent (legendary rows give 10 each); the boot reads them.</summary>
+    static void AddSpeedCard(int percent) => SaveData.CARD.SAVE(new CardsData.Data
     {
         type = CardsData.CardType.CubeCreaterClickSpeed,
-        amount = 1,
-        effectValue = percent,
+        quality = CardsData.Quality.Legendary,
+        amount = percent / GameTables.CardsData.Row(CardsData.CardType.CubeCreaterClickSpeed, CardsData.Quality.Legendary).effectValue,
         isOpened = true,
     });
 

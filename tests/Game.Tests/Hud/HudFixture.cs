@@ -25,7 +25,6 @@ public sealed class HudFixture : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
         GameBoot.Install(Engine);
-        HudTemplates.Register(Engine);
         Bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, (s, n) => Signals.Add(VxEvents.GAME_SIGNAL + ":" + s + "," + n));
         Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (_, n) => AddedCubes.Add((Time.GameTime, n)));
     }
@@ -46,8 +45,9 @@ public sealed class HudFixture : IDisposable
     /// </summary>
     public void Start(UIMainButtons.CubeCreaterMode mode = UIMainButtons.CubeCreaterMode.Buy, bool loaded = true)
     {
+        GameBoot.CreatorMode = mode;
         Host.Boot(GameBoot.BootScene);
-        Hud = HudBuilder.Build(MainUILayer(), mode);
+        Hud = UIMainButtons.Instance!;
         GameManager.HaltTroops = true;
         if (!loaded)
         {
@@ -62,17 +62,6 @@ public sealed class HudFixture : IDisposable
             if (w.Category != UICaller.categoryMainUI) w.Hide();
         Host.RunSeconds(0.5f);
         Signals.Clear();
-    }
-
-    /// <summary>The window root's main-screen layer of the boot scene; built here while the boot scene has no window root.</summary>
-    static Transform MainUILayer()
-    {
-        var master = WindowFramework.Current.MasterCanvas.Transform;
-        for (int i = 0; i < master.ChildCount; i++)
-            if (master.GetChild(i).Find("MainUI") is { } layer) return layer;
-        var windows = new SceneObject("Windows", master);
-        RectTransform.Of(windows).Stretch();
-        return BootWindows.Build(windows.Transform).MainUI;
     }
 
     /// <summary>Game time at which the run counted as loaded.</summary>

@@ -22,18 +22,6 @@ public class PersistenceTests : IDisposable
         return run;
     }
 
-    /// <summary>What a returning player would check: the board, the gold, the level and what is open.</summary>
-    static string Snapshot()
-    {
-        var board = GameManager.CubeManager!;
-        var cells = board.CubeList
-            .Select(c => $"{c.Container?.Name}:{c.ColorType}:{c.CubeLevel}")
-            .OrderBy(s => s, StringComparer.Ordinal);
-        return string.Join(",", cells) +
-               $"|gold {SaveData.GOLD.GetGold()}|level {SaveData.MISSION_LEVEL.VALUE}" +
-               $"|merge {SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE}|turret {SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE}|colours {SaveData.UNLOCKED_CUBE.VALUE}";
-    }
-
     static void Play()
     {
         var board = GameManager.CubeManager!;
@@ -51,12 +39,12 @@ public class PersistenceTests : IDisposable
         {
             Play();
             run.Host.RunSeconds(4f); // enemies on the path
-            before = Snapshot();
+            before = GameRun.Snapshot();
             run.Host.Quit();
         }
         using (var again = Start())
         {
-            Assert.Equal(before, Snapshot());
+            Assert.Equal(before, GameRun.Snapshot());
             Assert.Empty(again.Host.Errors);
         }
     }
@@ -69,12 +57,12 @@ public class PersistenceTests : IDisposable
         {
             Play();
             SaveData.SAVE_ALL_TO_STORE();
-            flushed = Snapshot();
+            flushed = GameRun.Snapshot();
             SaveData.GOLD.AddGold(5000, false, false);
             run.Engine.Prefs.BeforeReplace = () => throw new IOException("power cut");
             run.Host.Quit();
         }
         using (var again = Start())
-            Assert.Equal(flushed, Snapshot());
+            Assert.Equal(flushed, GameRun.Snapshot());
     }
 }

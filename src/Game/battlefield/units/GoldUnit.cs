@@ -36,25 +36,6 @@ public sealed class GoldUnit : Component
         box = GetComponent<BoxCollider>();
     }
 
-    /// <summary>
-    /// Takes a coin from the pool at the origin, under <paramref name="parent"/>, and starts it:
-    /// what the run's coin spawn does with the coin container as the parent.
-    /// </summary>
-    public static GoldUnit? Drop(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower, Transform? parent)
-    {
-        var template = Engine.Current.Resources.Load(GameSettings.RES_GOLD_3D);
-        var pool = CacheController.Instance;
-        if (template is null || pool is null)
-        {
-            Log.Error($"GoldUnit: no coin template \"{GameSettings.RES_GOLD_3D}\" or no pool; {goldValue} gold not dropped.");
-            return null;
-        }
-        var obj = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, parent, CacheController.CACHE_TAG_GOLD_ANIM);
-        var unit = obj.GetComponent<GoldUnit>();
-        unit?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
-        return unit;
-    }
-
     /// <summary>Sets up a pooled coin afresh (layer, scale, collider, body) and starts its animation.</summary>
     public void InitialGold(uint goldValue, float size, Vector3 position, float delayTime, float forcePower)
     {

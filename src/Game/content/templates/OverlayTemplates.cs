@@ -56,7 +56,7 @@ public static class OverlayTemplates
         var root = new SceneObject(GameSettings.RES_TIP_DAMAGE);
         RectTransform.Of(root).SetSizeDelta(320, 90);
         var label = root.AddComponent<TextLabel>();
-        label.FontSize = 64;
+        label.FontSize = 48;
         label.Bold = true;
         label.Shadow = true;
         label.WordWrap = false;

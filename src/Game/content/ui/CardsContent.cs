@@ -21,6 +21,7 @@ public static class CardsContent
     {
         resources.Register(GameSettings.RES_CARD_ICON, BuildCardIcon);
         resources.Register(UICards.ITEM_TEMPLATE, BuildCardItem);
+        resources.Register(GameSettings.RES_CARD_ICON3D, BuildCardIcon3D);
         // The check-in and the offers fly gems too; whoever registers first serves all.
         if (!resources.HasTemplate(GameSettings.RES_GEM_ICON)) resources.Register(GameSettings.RES_GEM_ICON, BuildGemIcon);
     }
@@ -75,18 +76,19 @@ public static class CardsContent
         return face.Rect;
     }
 
-    static SparkleEffect Sparkle(Transform parent, string name, Color tint, int count, float radius, float lifetime, float size, string sprite = "Circle")
+    /// <summary>The boss card: a flat card on the battlefield that falls and bounces, lit a little so it catches the eye.</summary>
+    public static SceneObject BuildCardIcon3D()
     {
-        var obj = new SceneObject(name, parent);
-        RectTransform.Of(obj).SetSizeDelta(0, 0);
-        var fx = obj.AddComponent<SparkleEffect>();
-        fx.Tint = tint;
-        fx.Count = count;
-        fx.Radius = radius;
-        fx.Lifetime = lifetime;
-        fx.PuffSize = size;
-        fx.Sprite = sprite;
-        return fx;
+        var root = new SceneObject("CardIcon3D") { Layer = Layers.NameToLayer(GameSettings.LAYER_GOLD) };
+        var body = root.AddComponent<Rigidbody>();
+        body.Bounciness = 0.4f;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.2f, 0.12f, 1.6f);
+        root.AddComponent<CardIcon3D>();
+        var face = new SceneObject("Face", root.Transform) { Layer = root.Layer };
+        face.Transform.LocalScale = new Vector3(1.2f, 0.08f, 1.6f);
+        MeshRenderer.Attach(face, PrimitiveShape.Cube, Color.White).Emission = 0.35f;
+        return root;
     }
 
     public static SceneObject BuildGemIcon()
@@ -139,12 +141,7 @@ public static class CardsContent
         totals.GetComponent<Image>()!.Rect.SetAnchor(TopRight).SetPivot(TopRight).SetPosition(-20, -20);
         cards.cardsInfoButton = totals;
 
-        var view = Scroll(root.Transform, "List", 16, 16, 16, 126, 0);
-        var list = view.GameObject.AddComponent<RecycledListView>();
-        list.Spacing = 16;
-        list.Padding = 8;
-        list.DefaultItemSize = ItemHeight;
-        cards.mLoopListView = list;
+        cards.mLoopListView = List(root.Transform, 16, 16, 16, 126, ItemHeight);
 
         var panel = Card(root.Transform, "CardsInfoPanel", PanelColor, Radius);
         panel.RaycastTarget = true; // the list below takes no touches while the totals show

@@ -111,4 +111,29 @@ public static class CardsStyle
         rt.OffsetMax = new Vector2(-right, -top);
         return rt;
     }
+
+    /// <summary>A recycled list over a vertical scroll view filling its parent inside the margins.</summary>
+    public static RecycledListView List(Transform parent, float left, float bottom, float right, float top, float itemSize)
+    {
+        var list = Scroll(parent, "List", left, bottom, right, top, 0).GameObject.AddComponent<RecycledListView>();
+        list.Spacing = 16;
+        list.Padding = 8;
+        list.DefaultItemSize = itemSize;
+        return list;
+    }
+
+    /// <summary>A particle effect of small sprites at its parent's centre (cards, upgrade rows).</summary>
+    public static SparkleEffect Sparkle(Transform parent, string name, Color tint, int count, float radius, float lifetime, float size, string sprite = "Circle")
+    {
+        var obj = new SceneObject(name, parent);
+        RectTransform.Of(obj).SetSizeDelta(0, 0);
+        var fx = obj.AddComponent<SparkleEffect>();
+        fx.Tint = tint;
+        fx.Count = count;
+        fx.Radius = radius;
+        fx.Lifetime = lifetime;
+        fx.PuffSize = size;
+        fx.Sprite = sprite;
+        return fx;
+    }
 }

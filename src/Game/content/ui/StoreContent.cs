@@ -41,7 +41,9 @@ public static class StoreContent
 
         var boxes = Section(list, "BoxesShop", "StoreBoxes", OfferSectionHeight);
         store.boxesShop = boxes.GameObject;
-        store.gemsShopAD = Section(list, "GemsShopAD", "StoreFreeGems", OfferSectionHeight).GameObject;
+        var freeOffers = Section(list, "GemsShopAD", "StoreFreeGems", OfferSectionHeight);
+        store.gemsShopAD = freeOffers.GameObject;
+        OffersPanels.BuildStoreOffers(freeOffers);
         store.gemsShop = Section(list, "GemsShop", "StoreGemPacks", OfferSectionHeight).GameObject;
         return store;
     }

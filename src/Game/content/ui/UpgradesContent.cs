@@ -20,12 +20,7 @@ public static class UpgradesContent
         var root = new SceneObject("UpgradesTab", content);
         RectTransform.Of(root).Stretch();
         var tab = root.AddComponent<UIUpgrades>();
-        var view = Scroll(root.Transform, "List", 12, 12, 12, 12, 0);
-        var list = view.GameObject.AddComponent<RecycledListView>();
-        list.Spacing = 16;
-        list.Padding = 8;
-        list.DefaultItemSize = RowHeight;
-        tab.mLoopListView = list;
+        tab.mLoopListView = List(root.Transform, 12, 12, 12, 12, RowHeight);
         return tab;
     }
 
@@ -111,13 +106,8 @@ public static class UpgradesContent
         row.lockedText = Term(t, "Locked", "UpgradeLocked", BodySize, 600, 120, new Vector2(0.5f, 1), 0, -80, SoftTextColor, TextAnchor.MiddleCenter, bold: true);
         row.lockedText.GameObject.SetActive(false);
 
-        var sparkle = new SceneObject("MultipleParticle", t);
-        RectTransform.Of(sparkle).SetAnchor(TopLeft).SetSizeDelta(0, 0).SetPosition(107, -107);
-        var fx = sparkle.AddComponent<SparkleEffect>();
-        fx.Tint = GoldColor;
-        fx.Count = 16;
-        fx.Radius = 200;
-        row.multipleParticle = fx;
+        row.multipleParticle = Sparkle(t, "MultipleParticle", GoldColor, 16, 200, 0.8f, 40, "Star");
+        RectTransform.Of(row.multipleParticle.GameObject).SetAnchor(TopLeft).SetPosition(107, -107);
         return root;
     }
 

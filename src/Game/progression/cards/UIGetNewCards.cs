@@ -28,20 +28,11 @@ public partial class UIGetNewCards : Component
     public SceneObject? currentCardContainer;
     public bool allCardOpendCompleted;
 
-    /// <summary>
-    /// Where the gem flyers land: the HUD's gem icon. Until the input controller exposes it
-    /// (<c>PlayerController.ui_main_gem_icon</c>) the host sets this; without a target the gems
-    /// fly to the top right of the screen.
-    /// </summary>
-    public static Func<Transform?>? HudGemIcon;
-
     // Bumped by every new reveal, so callbacks of an abandoned one do nothing.
     int generation;
     bool collected;
     bool speedChanged;
     readonly Action collectListener;
-
-    static UIGetNewCards() => StaticState.Register(static () => HudGemIcon = null);
 
     public UIGetNewCards() => collectListener = OnClickCollect;
 
@@ -352,16 +343,17 @@ public partial class UIGetNewCards : Component
     {
         if (!gem.Exists()) return;
         var rng = gem.Engine.Random;
-        var target = HudGemIcon?.Invoke();
+        var target = PlayerController.Instance?.ui_main_gem_icon;
         var end = Vector2.Zero;
         if (target.Exists())
         {
             var screen = rect.ScreenPosition;
-            gem.SetParent(target!.GameObject, false);
+            gem.SetParent(target, false);
             rect.ScreenPosition = screen;
         }
         else
         {
+            // No HUD: the gems head for the top right, where the counter sits.
             var r = canvas.CanvasRect;
             end = new Vector2(r.Width / 2 - 160, r.Height / 2 - 120);
         }

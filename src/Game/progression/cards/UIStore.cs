@@ -17,11 +17,16 @@ public sealed class UIStore : Component
     public TextLabel? flushCardShopTimerText;
     public Tween timerTween;
 
-    readonly Action tick;
+    readonly Action tick, firstCheckCall;
+    Tween firstCheck;
 
     static UIStore() => StaticState.Register(static () => instance = null);
 
-    public UIStore() => tick = CheckCardShopFlushTime;
+    public UIStore()
+    {
+        tick = CheckCardShopFlushTime;
+        firstCheckCall = FirstCheck;
+    }
 
     protected override void Awake() => instance = this;
 
@@ -35,14 +40,26 @@ public sealed class UIStore : Component
         if (!Trewtime.IsSessionStarted) Log.Info(LOG_NOT_READY);
         var next = PackedDate.Unpack(SaveData.CARD_SHOP_NEXT_FLUSH_TIME.LOAD());
         if (next.Year <= 1) SaveData.CARD_SHOP_NEXT_FLUSH_TIME.SAVE(PackedDate.Pack(Trewtime.Now().AddSeconds(Interval)));
-        if (GameObject.Engine.Bus.HasListener(VxEvents.UI_FLUSH_CARD_SHOP)) CheckCardShopFlushTime();
-        else ShowCountdown(PackedDate.Unpack(SaveData.CARD_SHOP_NEXT_FLUSH_TIME.LOAD()), Trewtime.Now());
+        ShowCountdown(PackedDate.Unpack(SaveData.CARD_SHOP_NEXT_FLUSH_TIME.LOAD()), Trewtime.Now());
+        // The first check waits for this frame's tween step: the tab is enabled before the slots
+        // under it have woken and started listening, and a refresh they miss would be lost.
+        firstCheck.Kill();
+        firstCheck = Tweens.DelayedCall(0f, firstCheckCall, realTime: true).SetTarget(this);
         timerTween.Kill();
         timerTween = Tweens.DelayedCall(1f, tick, realTime: true).SetLoops(-1).SetTarget(this);
         CheckShopStatus();
     }
 
-    protected override void OnDisable() => timerTween.Kill();
+    protected override void OnDisable()
+    {
+        firstCheck.Kill();
+        timerTween.Kill();
+    }
+
+    void FirstCheck()
+    {
+        if (GameObject.Engine.Bus.HasListener(VxEvents.UI_FLUSH_CARD_SHOP)) CheckCardShopFlushTime();
+    }
 
     /// <summary>Seconds between refreshes; a broken remote value below 1 counts as 1.</summary>
     static int Interval => Math.Max(1, AdsManager.Tunables.card_store_flush_interval);

@@ -1,0 +1,178 @@
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Cubewarden.Progression;
+using Cubewarden.Tutorial;
+using Xunit;
+
+namespace Cubewarden.Game.Tests.Progression;
+
+public class OfflineEarningsTests
+{
+    const string Panel = "OfflineEarning";
+
+    static OfflineManager Manager => OfflineManager.Instance!;
+
+    static ProgressionRun AtLevel(int level) => new(_ => SaveData.MISSION_LEVEL.VALUE = level);
+
+    [Theory]
+    [InlineData(61, 1, false, 0u, 0u)]          // a minute and a second is not yet "away"
+    [InlineData(120, 1, false, 0u, 0u)]         // 2 × 1 ÷ 12 is 0 coins: no panel, no cubes
+    [InlineData(3 * 3600, 12, true, 180u, 36u)]
+    [InlineData(10 * 3600, 12, true, 240u, 48u)] // paid as four hours
+    [InlineData(-3 * 3600, 12, false, 0u, 0u)]  // the clock went back
+    public void TimeAwayPaysByTheMinuteUpToFourHours(int seconds, int level, bool panel, uint coins, uint cubes)
+    {
+        using var run = AtLevel(level);
+        int checks = run.ChecksDone;
+        run.Away(TimeSpan.FromSeconds(seconds));
+
+        Assert.Equal(checks + 1, run.ChecksDone);
+        Assert.Equal(panel, run.Visible(Panel, "Tip"));
+        if (panel)
+        {
+            Assert.Equal(coins, Manager.coinAmountValue);
+            Assert.Equal(cubes, Manager.cubeAmountValue);
+            Assert.Equal(VxUtils.ConvertIntToString(coins, 2), Manager.coinAmountText!.Text);
+            Assert.Equal("x" + cubes, Manager.cubeAmountText!.Text);
+        }
+        // Whatever was paid, the next check counts from now.
+        Assert.Equal(run.Clock.Now, PackedDate.Unpack(SaveData.CURRENT_TIME.VALUE), TimeSpan.FromSeconds(1));
+    }
+
+    [Theory]
+    [InlineData(false, false, 180u, 36)]
+    [InlineData(true, false, 360u, 72)]
+    [InlineData(true, true, 360u, 72)]  // a second advertisement answer doubles nothing more
+    public void ClosingRainsTheCoinsAndOwesTheCubesOnce(bool doubled, bool doubledTwice, uint coins, int cubes)
+    {
+        using var run = AtLevel(12);
+        run.Away(TimeSpan.FromHours(3));
+        int owedBefore = SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE;
+        if (doubled) run.Tap(Manager.doubleCoinButton!);
+        if (doubledTwice) Manager.WatchAdFinished();
+        run.Host.RunSeconds(2.2f);
+        if (doubled)
+        {
+            Assert.True(Manager.OKButton!.GameObject.ActiveSelf);
+            Assert.False(Manager.doubleCoinButton!.Interactable);
+            Assert.Equal(VxUtils.ConvertIntToString(coins, 2), Manager.coinAmountText!.Text);
+        }
+
+        var close = doubled ? Manager.OKButton! : Manager.closeButton!;
+        run.Tap(close);
+        run.Tap(close); // a second tap while the panel leaves pays nothing more
+        Manager.closeButton!.SimulateClick();
+        Assert.False(run.Visible(Panel, "Tip"));
+        Assert.InRange(run.GoldUnits.Count, 1, 24);
+        Assert.Equal(coins, (uint)run.GoldUnits.Sum(v => (long)v));
+
+        // The cubes are owed when their picture reaches the cube creator (the HUD then hands them out).
+        Assert.True(run.Host.RunUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f));
+        Assert.Equal(owedBefore + cubes, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
+        run.Settle();
+
+        // Coming back again at once: no second panel for the same absence.
+        run.Away(TimeSpan.FromSeconds(30));
+        Assert.False(run.Visible(Panel, "Tip"));
+    }
+
+    [Fact]
+    public void AMinuteLeftOnTheOpenPanelIsNotPaidAgainByTheCheckWaitingBehindIt()
+    {
+        using var run = AtLevel(12);
+        run.Away(TimeSpan.FromHours(3));
+        int checks = run.ChecksDone;
+        Manager.UpdateOffline(false); // a second check waits while the panel is open
+        run.Clock.Advance(TimeSpan.FromMinutes(20));
+        run.Host.RunSeconds(1);
+        Assert.Equal(checks, run.ChecksDone);
+
+        run.Tap(Manager.closeButton!);
+        run.Host.RunSeconds(1);
+        Assert.Equal(checks + 1, run.ChecksDone);
+        Assert.False(run.Visible(Panel, "Tip"));
+    }
+
+    [Fact]
+    public void QuittingWithThePanelOpenStillCollects()
+    {
+        using var run = AtLevel(12);
+        run.Away(TimeSpan.FromHours(3));
+        uint gold = SaveData.GOLD.GetGold();
+        int owed = SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE;
+        run.Host.Quit();
+        Assert.Equal(gold + 180, SaveData.GOLD.GetGold());
+        Assert.Equal(owed + 36, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
+    }
+
+    [Fact]
+    public void TimeAwayDuringTheEarlyTutorialIsNeverPaid()
+    {
+        using var run = new ProgressionRun(_ => SaveData.MISSION_LEVEL.VALUE = 12, tutorialPhase: 300);
+        run.Away(TimeSpan.FromHours(3));
+        Assert.False(run.Visible(Panel, "Tip"));
+
+        SaveData.TUTORIAL_PHASE.VALUE = 600;
+        run.Away(TimeSpan.FromSeconds(10));
+        Assert.False(run.Visible(Panel, "Tip"));
+        Assert.Contains(run.Host.LogLines, l => l == "VXRQ +++++ Game-- Is No Focus.");
+    }
+
+    [Fact]
+    public void TheCheckWaitsForTheTutorialControllerAndTheLoadedRun()
+    {
+        using var run = AtLevel(12);
+        var tutorial = TutorialController.Instance!;
+        SceneObject.DestroyImmediate(tutorial.GameObject);
+        int checks = run.ChecksDone;
+        run.Host.Focus(false);
+        run.Clock.Advance(TimeSpan.FromHours(1));
+        run.Host.Focus(true);
+        run.Host.RunSeconds(1);
+        Assert.Equal(checks, run.ChecksDone);
+        Assert.False(run.Visible(Panel, "Tip"));
+
+        SceneObject.Create("TutorialController").AddComponent<TutorialController>();
+        run.Host.RunSeconds(0.2f);
+        Assert.Equal(checks + 1, run.ChecksDone);
+        Assert.True(run.Visible(Panel, "Tip"));
+    }
+
+    [Theory]
+    [InlineData(5u, 20)]
+    [InlineData(1000u, 12)]
+    [InlineData(999u, 1)]
+    [InlineData(24u, 24)]
+    [InlineData(7u, 0)]
+    public void TheGoldRainHandsOutEveryCoin(uint coins, int units)
+    {
+        using var run = AtLevel(1);
+        run.GoldUnits.Clear();
+        Manager.DropGold(units, coins);
+
+        Assert.Equal(coins, (uint)run.GoldUnits.Sum(v => (long)v));
+        Assert.InRange(run.GoldUnits.Count, 1, Math.Max(1, units));
+        Assert.All(run.GoldUnits, v => Assert.True(v > 0));
+        if (coins < units) Assert.Single(run.GoldUnits);
+        // Each unit takes at most one and a half times the average of what is left.
+        long left = coins;
+        for (int i = 0; i < run.GoldUnits.Count - 1; i++)
+        {
+            long u = units - i;
+            Assert.InRange((long)run.GoldUnits[i], 1, left / u + left / u / 2);
+            left -= run.GoldUnits[i];
+        }
+    }
+
+    [Fact]
+    public void WithoutABoardTheRainGoesStraightToTheWallet()
+    {
+        using var run = AtLevel(1);
+        GameManager.CubeManager = null;
+        uint gold = SaveData.GOLD.GetGold();
+        run.GoldUnits.Clear();
+        Manager.DropGold(15, 500);
+        Assert.Empty(run.GoldUnits);
+        Assert.Equal(gold + 500, SaveData.GOLD.GetGold());
+    }
+}
