@@ -130,6 +130,12 @@ public sealed partial class TutorialController : Component
         CubeManager.ShowCubeSellingTip = ShowCubeSellingTip;
         UIUpgrades.PlaceTutorialAnchor = PlaceAnchor;
         UpgradeListItem.CrystalUpgradeStarted = () => instance_.Exists() && instance_!.crystalUpgradeStarted;
+        ProgressionLinks.TutorialStartedPhase = static () => StartedPhase;
+        ProgressionLinks.TutorialDoTimeMachine = static () => instance_?.DoTimeMachine();
+        ProgressionLinks.TaskTutorStarted = static () => taskTutorStarted;
+        ProgressionLinks.EndTaskTutor = static () => taskTutorStarted = false;
+        ProgressionLinks.TutorialActiveMask = static (anchor, hideUI) => instance_?.ActiveMask(anchor, hideUI);
+        ProgressionLinks.TutorialEnableCanvas = static enable => instance_?.EnableCanvas(enable);
     }
 
     protected override void OnDestroy()
@@ -142,6 +148,12 @@ public sealed partial class TutorialController : Component
         CubeManager.ShowCubeSellingTip = null;
         UIUpgrades.PlaceTutorialAnchor = null;
         UpgradeListItem.CrystalUpgradeStarted = null;
+        ProgressionLinks.TutorialStartedPhase = null;
+        ProgressionLinks.TutorialDoTimeMachine = null;
+        ProgressionLinks.TaskTutorStarted = null;
+        ProgressionLinks.EndTaskTutor = null;
+        ProgressionLinks.TutorialActiveMask = null;
+        ProgressionLinks.TutorialEnableCanvas = null;
     }
 
     protected override void OnEnable()

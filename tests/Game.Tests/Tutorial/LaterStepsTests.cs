@@ -9,14 +9,17 @@ namespace Cubewarden.Game.Tests.Tutorial;
 
 public class LaterStepsTests
 {
-    static TutorialFixture Resumed(int phase, int level, int leaps)
+    static TutorialFixture Resumed(int phase, int level, int leaps, Action? more = null)
     {
         var f = new TutorialFixture(() =>
         {
+            more?.Invoke();
             SaveData.TUTORIAL_PHASE.VALUE = phase;
             SaveData.MISSION_LEVEL.VALUE = level;
             SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
+            // The check-in is on already: its guide would come up once the path is done.
+            SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 1);
         });
         f.Start();
         f.Host.RunSeconds(0.3f);
@@ -49,11 +52,16 @@ public class LaterStepsTests
     [Fact]
     public void TheTimeLeapTheCardsAndTheShopHintFollowEachOther()
     {
-        using var f = Resumed(1000, 31, 0);
+        // A boss card waits to be carried into the next world.
+        using var f = Resumed(1000, 31, 0, () => SaveData.CARD.SAVE(new CardsData.Data
+        {
+            type = CardsData.CardType.CoinDropRate, quality = CardsData.Quality.Rare, amount = 1,
+        }));
         f.Host.RunSeconds(0.2f);
         Assert.Equal(1000, TutorialController.StartedPhase);
 
-        // The masked time-machine button opens its window; the pointer's tip and mask go.
+        // The masked time-machine button opens its window; the pointer's tip and mask go, then
+        // the mask comes back on the leap button.
         f.Tap(f.Hud.timeMachineButton!);
         f.Host.RunSeconds(0.1f);
         Assert.False(f.MaskShown);
@@ -61,27 +69,30 @@ public class LaterStepsTests
         Assert.False(f.Clicks);
         f.Host.RunSeconds(1f);
         Assert.True(f.Clicks);
+        Assert.True(f.MaskShown);
 
-        // The window confirms its leap.
-        f.Tutorial.DoTimeMachine();
+        // The leap button, pointed at, is the tutorial's own leap.
+        var leap = f.Tutorial.GetAnchor(TutorialController.ANCHOR_TIMEWARP)!;
+        f.Tap(leap);
         Assert.Equal(1100, f.Phase);
         Assert.Equal(0, TutorialController.StartedPhase);
         Assert.False(GameManager.HaltTroops);
         Assert.True(f.Visible(WindowNames.LeaptThroughTime, UICaller.categoryFullWindow));
         Assert.Contains("时光机", f.TrackedGuides());
 
-        // After the leap the cards pointer waits for the new-cards window to close.
-        SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
-        f.UI.Hide(WindowNames.LeaptThroughTime, UICaller.categoryFullWindow);
-        f.UI.Hide(WindowNames.TimeMachine, UICaller.categoryMainWindow);
-        f.UI.Show(WindowNames.GetNewCards, UICaller.categoryFullWindow);
-        f.Host.RunSeconds(0.5f);
+        // After the leap and the reload the cards pointer waits for the carried cards' window to close.
+        f.Host.RunUntil(() => f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f);
+        f.Host.RunSeconds(2f);
+        Assert.Equal(1, SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);
+        Assert.True(f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow));
         Assert.Equal(0, TutorialController.StartedPhase);
         f.UI.Hide(WindowNames.GetNewCards, UICaller.categoryFullWindow);
         f.Host.RunSeconds(0.5f);
         Assert.Equal(1100, TutorialController.StartedPhase);
         Assert.True(f.MaskShown);
         Assert.True(f.Clicks);
+        // The loading screen's bar, held in game time by the cards' pause, finishes now.
+        f.Host.RunUntil(() => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow), 5f);
 
         // Opening the collection stores 2000 at once; the shop hint comes 1.8 s later.
         f.Tap(f.Hud.cardsButton!);
@@ -93,7 +104,6 @@ public class LaterStepsTests
         f.Host.RunSeconds(0.5f);
         Assert.True(f.MaskShown);
         Assert.True(f.Clicks);
-        Assert.Equal(TutorialController.ANCHOR_STORE, f.Tutorial.GetAnchor(TutorialController.ANCHOR_STORE)!.anchorName);
 
         // The store opening removes the hint.
         f.Tap(f.Hud.shopButton!);

@@ -8,10 +8,9 @@ using Cubewarden.Tutorial;
 namespace Cubewarden.Game.Tests.Tutorial;
 
 /// <summary>
-/// The real game, headless, with the boot scene as it will hold the tutorial: the HUD in its
-/// main-screen layer, the progression windows filled, the tutorial controller with its canvas,
-/// mask and finger, the options window and rating prompt filled, the console objects, and the
-/// anchors on the main screen's buttons. Taps and drags go in as touches at screen points.
+/// The real game, headless, with the boot scene as it will hold the tutorial: the boot scene's
+/// HUD and windows, plus the tutorial controller with its canvas, mask and finger, the options
+/// window and rating prompt filled, the console objects, and the anchors on the buttons. Taps and drags go in as touches at screen points.
 /// </summary>
 public sealed class TutorialFixture : IDisposable
 {
@@ -24,7 +23,6 @@ public sealed class TutorialFixture : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
         GameBoot.Install(Engine);
-        HudTemplates.Register(Engine);
         Bus.AddListener<string, object?, object?>(TutorialEvents.SIMPLE_TRIGGER, (name, level, _) =>
         {
             if (name == TutorialEvents.TRIGGER_MISSION_START) MissionStarts++;
@@ -52,9 +50,7 @@ public sealed class TutorialFixture : IDisposable
     {
         Host.Boot(GameBoot.BootScene);
         var master = UI.MasterCanvas.Transform;
-        var layers = Layer(master, "MainUI");
-        Hud = HudBuilder.Build(layers);
-        CardsWindows.Install(Engine);
+        Hud = UIMainButtons.Instance ?? throw new InvalidOperationException("No HUD in the boot scene.");
         Tutorial = TutorialCanvas.Build(Layer(master, "Tutorial"));
         OptionsWindow.Build();
         OptionsRatingTip.Build();
@@ -107,7 +103,12 @@ public sealed class TutorialFixture : IDisposable
 
     public Vector2 ScreenOf(Cube cube) => ScreenOf(cube.Transform.Position + new Vector3(0, BoardTemplates.CubeSize / 2, 0));
 
-    public static Vector2 ScreenOf(Component ui) => RectTransform.Of(ui.GameObject).ScreenPosition;
+    /// <summary>The middle of a window element on the screen (its pivot may sit on an edge).</summary>
+    public static Vector2 ScreenOf(Component ui)
+    {
+        var rt = RectTransform.Of(ui.GameObject);
+        return rt.TryGetLayout(out var r, out var m) ? Vector2.Transform(r.Center, m) : rt.ScreenPosition;
+    }
 
     public void Tap(Component ui) => Host.Tap(ScreenOf(ui));
 
@@ -124,9 +125,19 @@ public sealed class TutorialFixture : IDisposable
     /// <summary>Closes every window the run opened (unlock tips and the like), as a player would.</summary>
     public void CloseWindows()
     {
-        foreach (var w in UI.GetVisibleElements())
-            if (w.Category is UICaller.categoryUnlockTip or UICaller.categoryTip or UICaller.categoryFullWindow) w.Hide();
-        Host.RunSeconds(0.4f);
+        // One closing can let the next window come (the check-in after the gem bonus): a few rounds.
+        for (int round = 0; round < 4; round++)
+        {
+            bool any = false;
+            foreach (var w in UI.GetVisibleElements())
+            {
+                if (w.Category is not (UICaller.categoryUnlockTip or UICaller.categoryTip or UICaller.categoryFullWindow)) continue;
+                w.Hide();
+                any = true;
+            }
+            Host.RunSeconds(0.5f);
+            if (!any && round > 0) return;
+        }
     }
 
     public bool Visible(string name, string category) => UI.IsVisible(name, category);

@@ -11,8 +11,11 @@ public static class TutorialCanvas
     public const int FingerSortingOrder = 5000;
     public static readonly Color MaskColor = WindowStyle.Dim;
 
-    /// <summary>Object names of the main screen and the windows, and the anchor each one carries.</summary>
-    public static readonly IReadOnlyList<(string ObjectName, string Anchor)> Anchors = new[]
+    /// <summary>
+    /// Objects of the main screen and the windows, by name or as "Parent/Name", and the anchor each
+    /// one carries.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Object, string Anchor)> Anchors = new[]
     {
         ("BuyCubeButton", TutorialController.ANCHOR_BUY_CUBE),
         ("TimeMachineButton", TutorialController.ANCHOR_TIMEMACHINE),
@@ -21,6 +24,10 @@ public static class TutorialCanvas
         ("UpgradesButton", TutorialController.ANCHOR_UPGRADE),
         ("MainWindowCloseButton", TutorialController.ANCHOR_MAIN_CLOSE),
         (UIGem.TaskButtonPath, TutorialController.ANCHOR_TASK),
+        (TimeMachineWindow.LeapButtonName, TutorialController.ANCHOR_TIMEWARP),
+        (CheckInWindow.ButtonName, TutorialController.ANCHOR_CHECKIN),
+        // The first task row's reward button.
+        ("Task1/RewardButton", UITaskAndAchieve.TASK_BONUS_ANCHOR),
     };
 
     /// <summary>Makes the controller with its canvas, mask and finger; the canvas goes into the tutorial layer.</summary>
@@ -55,15 +62,23 @@ public static class TutorialCanvas
         int placed = 0;
         foreach (var t in root.SelfAndDescendants())
         {
-            foreach (var (objectName, anchor) in Anchors)
+            if (t.GameObject.IsDestroyed) continue;
+            foreach (var (path, anchor) in Anchors)
             {
-                if (t.GameObject.Name != objectName) continue;
+                if (!Matches(t, path)) continue;
                 var a = t.GameObject.GetComponent<TutorialAnchor>() ?? t.GameObject.AddComponent<TutorialAnchor>();
                 a.anchorName = anchor;
                 placed++;
             }
         }
         return placed;
+    }
+
+    static bool Matches(Transform t, string path)
+    {
+        int slash = path.IndexOf('/');
+        if (slash < 0) return t.GameObject.Name == path;
+        return t.GameObject.Name == path[(slash + 1)..] && t.Parent?.GameObject.Name == path[..slash];
     }
 
     /// <summary>The pointing finger: its tip is the pivot, drawn over the mask, never taking touches.</summary>
