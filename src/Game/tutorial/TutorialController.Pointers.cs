@@ -164,58 +164,59 @@ public sealed partial class TutorialController
     /// <summary>From the first to the second cube on the merge cells, back and forth.</summary>
     public void StartFingerAnim()
     {
-        var board = Board;
-        if (board is null) return;
-        cubes.Clear();
-        board.GetNormalCubes(cubes);
-        if (cubes.Count < 2) return;
-        CreateFinger(cubes[0].Transform, cubes[1].Transform, BoardPointerOffset, LoopType.Yoyo);
-        UICaller.ShowMergeOrMoveTip(Vector3.Zero, ScriptLocalization.GuideTipMerge);
+        if (Cubes(turrets: false, out var first, out var second) < 2) return;
+        Point(first!, second!, LoopType.Yoyo, ScriptLocalization.GuideTipMerge);
     }
 
     /// <summary>From the first cube on the merge cells to the first free turret cell.</summary>
     public void ShowFingerFromCubeToTurret()
     {
-        var board = Board;
-        if (board is null) return;
-        cubes.Clear();
-        board.GetNormalCubes(cubes);
-        cells.Clear();
-        board.GetUnoccupiedTurretContainer(cells);
-        if (cubes.Count == 0 || cells.Count == 0) return;
-        CreateFinger(cubes[0].Transform, cells[0].Transform, BoardPointerOffset, LoopType.Restart);
-        UICaller.ShowMergeOrMoveTip(Vector3.Zero, ScriptLocalization.GuideTipMoveToTurret);
+        if (Cubes(turrets: false, out var cube, out _) == 0 || FreeTurretCell() is not { } cell) return;
+        Point(cube!, cell.Transform, LoopType.Restart, ScriptLocalization.GuideTipMoveToTurret);
     }
 
     /// <summary>From the first cube on the merge cells to the first turret.</summary>
     public void ShowFingerFromCubeToTurretCube()
     {
-        var board = Board;
-        if (board is null) return;
-        cubes.Clear();
-        board.GetNormalCubes(cubes);
-        if (cubes.Count == 0) return;
-        var first = cubes[0];
-        cubes.Clear();
-        board.GetTurrets(cubes);
-        if (cubes.Count == 0) return;
-        CreateFinger(first.Transform, cubes[0].Transform, BoardPointerOffset, LoopType.Restart);
-        UICaller.ShowMergeOrMoveTip(Vector3.Zero, ScriptLocalization.GuideTipCubeAndTurret);
+        if (Cubes(turrets: false, out var cube, out _) == 0 || Cubes(turrets: true, out var turret, out _) == 0) return;
+        Point(cube!, turret!, LoopType.Restart, ScriptLocalization.GuideTipCubeAndTurret);
     }
 
     /// <summary>From the first turret to the first free turret cell; false when either is missing.</summary>
     public bool ShowFingerFromTurretToContainer()
     {
+        if (Cubes(turrets: true, out var turret, out _) == 0 || FreeTurretCell() is not { } cell) return false;
+        Point(turret!, cell.Transform, LoopType.Restart, ScriptLocalization.GuideTipMoveTurret);
+        return true;
+    }
+
+    void Point(Transform from, Transform to, LoopType loop, string label)
+    {
+        CreateFinger(from, to, BoardPointerOffset, loop);
+        UICaller.ShowMergeOrMoveTip(Vector3.Zero, label);
+    }
+
+    /// <summary>The cubes on the merge cells (or the turrets) in the board's order: their count and the first two.</summary>
+    int Cubes(bool turrets, out Transform? first, out Transform? second)
+    {
+        first = second = null;
         var board = Board;
-        if (board is null) return false;
+        if (board is null) return 0;
         cubes.Clear();
-        board.GetTurrets(cubes);
+        if (turrets) board.GetTurrets(cubes);
+        else board.GetNormalCubes(cubes);
+        if (cubes.Count > 0) first = cubes[0].Transform;
+        if (cubes.Count > 1) second = cubes[1].Transform;
+        return cubes.Count;
+    }
+
+    CubeContainer? FreeTurretCell()
+    {
+        var board = Board;
+        if (board is null) return null;
         cells.Clear();
         board.GetUnoccupiedTurretContainer(cells);
-        if (cubes.Count == 0 || cells.Count == 0) return false;
-        CreateFinger(cubes[0].Transform, cells[0].Transform, BoardPointerOffset, LoopType.Restart);
-        UICaller.ShowMergeOrMoveTip(Vector3.Zero, ScriptLocalization.GuideTipMoveTurret);
-        return true;
+        return cells.Count > 0 ? cells[0] : null;
     }
 
     /// <summary>

@@ -156,44 +156,47 @@ public sealed partial class TutorialController : Component
         ProgressionLinks.TutorialEnableCanvas = null;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Listen(true);
+
+    protected override void OnDisable() => Listen(false);
+
+    /// <summary>One list of what the controller hears, added when it is enabled and removed when it is not.</summary>
+    void Listen(bool on)
     {
         var bus = GameObject.Engine.Bus;
-        bus.AddListener(TutorialEvents.ADD_CUBE, onAddCube);
-        bus.AddListener(TutorialEvents.CUBE_SETTLED, onCubeSettled);
-        bus.AddListener(TutorialEvents.CUBE_PICKED, onCubePicked);
-        bus.AddListener(TutorialEvents.CUBES_MERGED, onCubesMerged);
-        bus.AddListener(TutorialEvents.TURRET_SETTLED, onTurretSettled);
-        bus.AddListener(TutorialEvents.CUBE_SOLD, onCubeSold);
-        bus.AddListener(TutorialEvents.PANEL_WILL_OPEN, onPanelWillOpen);
-        bus.AddListener(TutorialEvents.PANEL_OPENED, onPanelOpened);
-        bus.AddListener(TutorialEvents.PANEL_WILL_CLOSE, onPanelWillClose);
-        bus.AddListener(TutorialEvents.PANEL_CLOSED, onPanelClosed);
-        bus.AddListener(TutorialEvents.SIMPLE_TRIGGER, onSimpleTrigger);
-        bus.AddListener(TutorialEvents.UPGRADE_BTN_CLICKED, onUpgradeClicked);
-        bus.AddListener(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, onTimeMachineNewCard);
-        bus.AddListener(VxEvents.CARDS_ANIM_LAUNCH, onCardsLaunch);
-        bus.AddListener(VxEvents.UI_BATTLE_TIP_DONE, onBattleTipDone);
+        Switch(bus, on, TutorialEvents.ADD_CUBE, onAddCube);
+        Switch(bus, on, TutorialEvents.CUBE_SETTLED, onCubeSettled);
+        Switch(bus, on, TutorialEvents.CUBE_PICKED, onCubePicked);
+        Switch(bus, on, TutorialEvents.CUBES_MERGED, onCubesMerged);
+        Switch(bus, on, TutorialEvents.TURRET_SETTLED, onTurretSettled);
+        Switch(bus, on, TutorialEvents.CUBE_SOLD, onCubeSold);
+        Switch(bus, on, TutorialEvents.PANEL_WILL_OPEN, onPanelWillOpen);
+        Switch(bus, on, TutorialEvents.PANEL_OPENED, onPanelOpened);
+        Switch(bus, on, TutorialEvents.PANEL_WILL_CLOSE, onPanelWillClose);
+        Switch(bus, on, TutorialEvents.PANEL_CLOSED, onPanelClosed);
+        Switch(bus, on, TutorialEvents.SIMPLE_TRIGGER, onSimpleTrigger);
+        Switch(bus, on, TutorialEvents.UPGRADE_BTN_CLICKED, onUpgradeClicked);
+        Switch(bus, on, VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, onTimeMachineNewCard);
+        Switch(bus, on, VxEvents.CARDS_ANIM_LAUNCH, onCardsLaunch);
+        Switch(bus, on, VxEvents.UI_BATTLE_TIP_DONE, onBattleTipDone);
     }
 
-    protected override void OnDisable()
+    static void Switch<T>(EventBus bus, bool on, string key, Action<T> handler)
     {
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(TutorialEvents.ADD_CUBE, onAddCube);
-        bus.RemoveListener(TutorialEvents.CUBE_SETTLED, onCubeSettled);
-        bus.RemoveListener(TutorialEvents.CUBE_PICKED, onCubePicked);
-        bus.RemoveListener(TutorialEvents.CUBES_MERGED, onCubesMerged);
-        bus.RemoveListener(TutorialEvents.TURRET_SETTLED, onTurretSettled);
-        bus.RemoveListener(TutorialEvents.CUBE_SOLD, onCubeSold);
-        bus.RemoveListener(TutorialEvents.PANEL_WILL_OPEN, onPanelWillOpen);
-        bus.RemoveListener(TutorialEvents.PANEL_OPENED, onPanelOpened);
-        bus.RemoveListener(TutorialEvents.PANEL_WILL_CLOSE, onPanelWillClose);
-        bus.RemoveListener(TutorialEvents.PANEL_CLOSED, onPanelClosed);
-        bus.RemoveListener(TutorialEvents.SIMPLE_TRIGGER, onSimpleTrigger);
-        bus.RemoveListener(TutorialEvents.UPGRADE_BTN_CLICKED, onUpgradeClicked);
-        bus.RemoveListener(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, onTimeMachineNewCard);
-        bus.RemoveListener(VxEvents.CARDS_ANIM_LAUNCH, onCardsLaunch);
-        bus.RemoveListener(VxEvents.UI_BATTLE_TIP_DONE, onBattleTipDone);
+        if (on) bus.AddListener(key, handler);
+        else bus.RemoveListener(key, handler);
+    }
+
+    static void Switch<T1, T2>(EventBus bus, bool on, string key, Action<T1, T2> handler)
+    {
+        if (on) bus.AddListener(key, handler);
+        else bus.RemoveListener(key, handler);
+    }
+
+    static void Switch<T1, T2, T3>(EventBus bus, bool on, string key, Action<T1, T2, T3> handler)
+    {
+        if (on) bus.AddListener(key, handler);
+        else bus.RemoveListener(key, handler);
     }
 
     // ---- short forms ----

@@ -70,36 +70,38 @@ public sealed class UIOptions : Component
         updateingPassword = false;
         passwordTip?.GameObject.SetActive(false);
         cheatBlockButton?.GameObject.SetActive(false);
-        if (musicToggle is not null)
-        {
-            musicToggle.TappedOn.AddListener(musicOn);
-            musicToggle.TappedOff.AddListener(musicOff);
-        }
-        if (soundToggle is not null)
-        {
-            soundToggle.TappedOn.AddListener(soundOn);
-            soundToggle.TappedOff.AddListener(soundOff);
-        }
-        languageDropDown?.ValueChanged.AddListener(languageChanged);
-        cheatButton?.Clicked.AddListener(cheatTapped);
+        Listen(true);
     }
 
     protected override void OnDisable()
     {
+        Listen(false);
+        // A refresh still running when the window closes opens nothing, even if the window is back by then.
+        StopListeningForSettings();
+    }
+
+    void Listen(bool on)
+    {
         if (musicToggle is not null)
         {
-            musicToggle.TappedOn.RemoveListener(musicOn);
-            musicToggle.TappedOff.RemoveListener(musicOff);
+            Switch(musicToggle.TappedOn, on, musicOn);
+            Switch(musicToggle.TappedOff, on, musicOff);
         }
         if (soundToggle is not null)
         {
-            soundToggle.TappedOn.RemoveListener(soundOn);
-            soundToggle.TappedOff.RemoveListener(soundOff);
+            Switch(soundToggle.TappedOn, on, soundOn);
+            Switch(soundToggle.TappedOff, on, soundOff);
         }
-        languageDropDown?.ValueChanged.RemoveListener(languageChanged);
-        cheatButton?.Clicked.RemoveListener(cheatTapped);
-        // A refresh still running when the window closes opens nothing, even if the window is back by then.
-        StopListeningForSettings();
+        if (cheatButton is not null) Switch(cheatButton.Clicked, on, cheatTapped);
+        if (languageDropDown is null) return;
+        if (on) languageDropDown.ValueChanged.AddListener(languageChanged);
+        else languageDropDown.ValueChanged.RemoveListener(languageChanged);
+    }
+
+    static void Switch(UiEvent e, bool on, Action handler)
+    {
+        if (on) e.AddListener(handler);
+        else e.RemoveListener(handler);
     }
 
     // ---- switches ----
