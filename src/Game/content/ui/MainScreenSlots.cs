@@ -5,11 +5,11 @@ public static class MainScreenSlots
 {
     public static void Build(Transform layer)
     {
-        // The column of ad offer buttons down the right edge, above the bottom bar.
+        // The column of ad offer buttons at the right edge, beside the board and above the ash can.
         var ads = WindowStyle.Window(layer, WindowNames.AdsButton_Panel, UICaller.categoryMainUI);
         var rt = ads.Rect;
         rt.SetAnchors(new Vector2(1, 0), new Vector2(1, 1)).SetPivot(new Vector2(1, 0.5f));
-        rt.OffsetMin = new Vector2(-200, WindowStyle.BottomBarHeight + 40);
-        rt.OffsetMax = new Vector2(-16, -(WindowStyle.TopBarHeight + 160));
+        rt.OffsetMin = new Vector2(-150, WindowStyle.BottomBarHeight + 150);
+        rt.OffsetMax = new Vector2(-6, -(WindowStyle.TopBarHeight + 160));
     }
 }

@@ -14,8 +14,8 @@ public static class OffersPanels
     /// <summary>The gem card shop's slots take tags 1 to 3 in the same card records; the card offer keeps clear of them.</summary>
     public const int CardOfferTag = 4;
 
-    const float Control = 150f;
-    const float ControlStep = 215f;
+    const float Control = 96f;
+    const float ControlStep = 106f;
     const float TileWidth = 300f, TileHeight = 460f, WatchY = -175f;
     static readonly Color ControlColor = Color.Hex("#2E3547E6");
 
@@ -34,15 +34,16 @@ public static class OffersPanels
     /// <summary>Double speed and automatic merging as switches, double attack and double coins as (always-on) buttons, and the add-cell offer.</summary>
     public static UIAds BuildBoostControls(Transform parent)
     {
+        // Anchored at the panel's foot: the column stands beside the board, clear of the path and the turrets.
         var column = UiFactory.Element(parent, "BoostControls", Control + 30, ControlStep * 5);
-        column.SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, 0);
+        column.SetAnchor(new Vector2(0.5f, 0)).SetPivot(new Vector2(0.5f, 0)).SetPosition(0, 0);
         var ads = column.GameObject.AddComponent<UIAds>();
         var t = column.Transform;
-        ads.speedX2Toggle = Switch(t, "SpeedX2Toggle", "Boost_Speed", "Boost_SpeedX2", 0);
-        ads.autoMergeToggle = Switch(t, "AutoMergeToggle", "Boost_AutoMerge", "Boost_AutoMergeShort", 1);
-        ads.attackX2Button = Indicator(t, "AttackX2Button", "Boost_Attack", "Boost_AttackX2", 2, on: true);
-        ads.coinX2Button = Indicator(t, "CoinX2Button", "Boost_Coin", "Boost_CoinX2", 3, on: true);
-        ads.BlockX1_Button = Indicator(t, "BlockX1_Button", "Lock", "Boost_AddCell", 4, on: false);
+        ads.speedX2Toggle = Switch(t, "SpeedX2Toggle", "Boost_Speed", 0);
+        ads.autoMergeToggle = Switch(t, "AutoMergeToggle", "Boost_AutoMerge", 1);
+        ads.attackX2Button = Indicator(t, "AttackX2Button", "Boost_Attack", 2, on: true);
+        ads.coinX2Button = Indicator(t, "CoinX2Button", "Boost_Coin", 3, on: true);
+        ads.BlockX1_Button = Indicator(t, "BlockX1_Button", "Lock", 4, on: false);
         // The add-cell button watches for its cell at once.
         var cellOffer = ads.BlockX1_Button.GameObject.AddComponent<UIAdsWindow>();
         cellOffer.adType = AdsType.AddCubeGrid;
@@ -51,7 +52,7 @@ public static class OffersPanels
         return ads;
     }
 
-    static Image Face(Transform parent, string name, string sprite, string term, int row)
+    static Image Face(Transform parent, string name, string sprite, int row)
     {
         var face = UiFactory.Image(parent, name, ControlColor, null, Control, Control);
         face.CornerRadius = Control / 2;
@@ -59,13 +60,6 @@ public static class OffersPanels
         WindowStyle.Edge(face, Color.White.WithAlpha(0.25f), 4);
         var icon = WindowStyle.Icon(face.Transform, "Icon", sprite, Control * 0.7f);
         icon.RaycastTarget = false;
-        var caption = UiFactory.Label(face.Transform, "Caption", term, 30, Control + 40, 44);
-        caption.Rect.SetAnchor(new Vector2(0.5f, 0)).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, -4);
-        caption.Color = WindowStyle.TextColor;
-        caption.Bold = true;
-        caption.Shadow = true;
-        caption.WordWrap = false;
-        caption.GameObject.AddComponent<LocalizedLabel>().Term = term;
         return face;
     }
 
@@ -84,18 +78,18 @@ public static class OffersPanels
         return ring.GameObject;
     }
 
-    static Toggle Switch(Transform parent, string name, string sprite, string term, int row)
+    static Toggle Switch(Transform parent, string name, string sprite, int row)
     {
-        var face = Face(parent, name, sprite, term, row);
+        var face = Face(parent, name, sprite, row);
         var toggle = face.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = OnMark(face.Transform);
         toggle.IsOn = false;
         return toggle;
     }
 
-    static Button Indicator(Transform parent, string name, string sprite, string term, int row, bool on)
+    static Button Indicator(Transform parent, string name, string sprite, int row, bool on)
     {
-        var face = Face(parent, name, sprite, term, row);
+        var face = Face(parent, name, sprite, row);
         if (on) OnMark(face.Transform);
         return face.GameObject.AddComponent<Button>();
     }
