@@ -179,21 +179,58 @@ public sealed class LocalizedLabel : Component
     }
 }
 
-/// <summary>Comma-separated tables: quoted cells may hold commas, doubled quotes and line breaks.</summary>
+/// <summary>One record of CSV text: its cells, the line it starts on (from 1) and whether it holds only white space.</summary>
+public readonly record struct CsvRecord(int Line, string[] Cells, bool Blank);
+
+/// <summary>
+/// Comma-separated tables: quoted cells may hold commas, doubled quotes and line breaks. A quote
+/// opens a quoted cell only at the start of a cell; inside a plain cell it is kept as text.
+/// </summary>
 public static class Csv
 {
+    /// <summary>The records as lists of cells, blank lines included (the terms table skips them itself).</summary>
     public static List<List<string>> Parse(string text)
     {
-        var rows = new List<List<string>>();
-        var row = new List<string>();
+        var records = Split(text, out _);
+        var rows = new List<List<string>>(records.Count);
+        foreach (var record in records) rows.Add(new List<string>(record.Cells));
+        return rows;
+    }
+
+    /// <summary>
+    /// Splits text into records, each with the line it starts on (a quoted line break counts).
+    /// <paramref name="unclosedLine"/> is the line of a record whose quoted cell runs to the end of
+    /// the text (that record comes last, cut off there), else 0. A trailing line break adds no record.
+    /// </summary>
+    public static List<CsvRecord> Split(string text, out int unclosedLine)
+    {
+        var records = new List<CsvRecord>();
+        var cells = new List<string>();
         var cell = new StringBuilder();
-        bool quoted = false, any = false;
-        int i = 0;
-        if (text.Length > 0 && text[0] == '\uFEFF') i = 1;
+        int line = 1, recordLine = 1;
+        bool quoted = false, cellWasQuoted = false, recordHasContent = false, recordHasText = false;
+        int i = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+
+        void EndCell()
+        {
+            cells.Add(cell.ToString());
+            cell.Clear();
+            cellWasQuoted = false;
+        }
+
+        void EndRecord()
+        {
+            EndCell();
+            records.Add(new CsvRecord(recordLine, cells.ToArray(), !recordHasContent));
+            cells.Clear();
+            recordHasContent = false;
+            recordHasText = false;
+        }
+
         for (; i < text.Length; i++)
         {
             char c = text[i];
-            any = true;
+            recordHasText = true;
             if (quoted)
             {
                 if (c == '"')
@@ -201,29 +238,38 @@ public static class Csv
                     if (i + 1 < text.Length && text[i + 1] == '"') { cell.Append('"'); i++; }
                     else quoted = false;
                 }
-                else cell.Append(c);
+                else
+                {
+                    if (c == '\n') line++;
+                    cell.Append(c);
+                }
                 continue;
             }
             switch (c)
             {
-                case '"': quoted = true; break;
-                case ',': row.Add(cell.ToString()); cell.Clear(); break;
-                case '\r': break;
-                case '\n':
-                    row.Add(cell.ToString());
-                    cell.Clear();
-                    rows.Add(row);
-                    row = new List<string>();
-                    any = false;
+                case '"':
+                    if (cell.Length == 0 && !cellWasQuoted) { quoted = true; cellWasQuoted = true; recordHasContent = true; }
+                    else cell.Append(c);
                     break;
-                default: cell.Append(c); break;
+                case ',':
+                    recordHasContent = true;
+                    EndCell();
+                    break;
+                case '\r':
+                    break;
+                case '\n':
+                    EndRecord();
+                    line++;
+                    recordLine = line;
+                    break;
+                default:
+                    if (!char.IsWhiteSpace(c)) recordHasContent = true;
+                    cell.Append(c);
+                    break;
             }
         }
-        if (any || cell.Length > 0 || row.Count > 0)
-        {
-            row.Add(cell.ToString());
-            rows.Add(row);
-        }
-        return rows;
+        unclosedLine = quoted ? recordLine : 0;
+        if (recordHasText) EndRecord();
+        return records;
     }
 }

@@ -113,15 +113,14 @@ public sealed partial class UIAdsWindow : Component
             ProductSoldOut();
             return;
         }
-        foreach (var row in GameTables.CardsData.m_Data)
+        var stored = UIBuyCard.StoredProduct(productTag);
+        if (stored is null)
         {
-            int stock = SaveData.CARD.LOAD_SHOP_CARD_PRODUCT(row.type, row.quality, productTag);
-            if (stock <= 0) continue;
-            cardData = CardsData.GetCopy(row, stock);
-            ShowCardIcon();
+            FlushCardProduct();
             return;
         }
-        FlushCardProduct();
+        cardData = stored;
+        ShowCardIcon();
     }
 
     protected override void OnEnable()

@@ -3,6 +3,7 @@ namespace Cubewarden.Battlefield;
 /// <summary>
 /// A fixed set of primitive puffs under one object, made once and switched on and off, so an
 /// effect that plays again allocates nothing: each puff is unlit, casts no shadow and waits hidden.
+/// The particle effects and the weather keep their puffs in one.
 /// </summary>
 public sealed class PuffSet
 {

@@ -41,15 +41,12 @@ public sealed class ParticleEffect : Component
     public float Glow = 0.8f;
     public ParticleSpace Space = ParticleSpace.Local;
 
-    Transform[] puffs = Array.Empty<Transform>();
-    MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
+    readonly PuffSet puffs = new();
     float[] age = Array.Empty<float>();
     Vector3[] origin = Array.Empty<Vector3>();
     Vector3[] velocity = Array.Empty<Vector3>();
-    bool[] live = Array.Empty<bool>();
     float cycleTime;
     int nextIndex;
-    int liveCount;
     bool emitting;
     uint seed;
     const uint FirstSeed = 0x2545F491u;
@@ -61,8 +58,8 @@ public sealed class ParticleEffect : Component
 
     public bool IsEmitting => emitting;
     /// <summary>Emitting, or puffs still in the air.</summary>
-    public bool IsAlive => emitting || liveCount > 0;
-    public int LiveParticleCount => liveCount;
+    public bool IsAlive => emitting || puffs.LiveCount > 0;
+    public int LiveParticleCount => puffs.LiveCount;
 
     protected override void Awake()
     {
@@ -78,27 +75,11 @@ public sealed class ParticleEffect : Component
     /// <summary>Makes the puff objects again after the settings changed.</summary>
     public void Rebuild()
     {
-        for (int i = 0; i < puffs.Length; i++) SceneObject.Destroy(puffs[i].GameObject);
-        int n = Math.Max(0, Count);
-        puffs = new Transform[n];
-        renderers = new MeshRenderer[n];
+        puffs.Build(Transform, Count, Shape, StartColor, Glow);
+        int n = puffs.Count;
         age = new float[n];
         origin = new Vector3[n];
         velocity = new Vector3[n];
-        live = new bool[n];
-        for (int i = 0; i < n; i++)
-        {
-            var o = new SceneObject("Puff", Transform);
-            o.Layer = GameObject.Layer;
-            var r = MeshRenderer.Attach(o, Shape, StartColor);
-            r.CastShadows = false;
-            r.Unlit = true;
-            r.Emission = Glow;
-            o.SetActive(false);
-            puffs[i] = o.Transform;
-            renderers[i] = r;
-        }
-        liveCount = 0;
     }
 
     /// <summary>Starts a new cycle from time 0 (puffs in the air keep flying).</summary>
@@ -113,16 +94,7 @@ public sealed class ParticleEffect : Component
     public void Stop() => emitting = false;
 
     /// <summary>Removes every puff at once.</summary>
-    public void Clear()
-    {
-        for (int i = 0; i < puffs.Length; i++)
-        {
-            if (!live[i]) continue;
-            live[i] = false;
-            puffs[i].GameObject.SetActive(false);
-        }
-        liveCount = 0;
-    }
+    public void Clear() => puffs.HideAll();
 
     /// <summary>Back to time 0 with no puff in the air, playing.</summary>
     public void Restart()
@@ -133,7 +105,7 @@ public sealed class ParticleEffect : Component
 
     protected override void Update()
     {
-        if (!emitting && liveCount == 0)
+        if (!emitting && puffs.LiveCount == 0)
         {
             // An effect that goes with its object waits for the effects below it to finish too.
             if (DestroyWhenStopped && !AnyBelowAlive()) SceneObject.Destroy(GameObject);
@@ -155,7 +127,7 @@ public sealed class ParticleEffect : Component
     void Emit(float dt)
     {
         cycleTime += dt;
-        int n = puffs.Length;
+        int n = puffs.Count;
         while (nextIndex < n && cycleTime >= EmitTime(nextIndex)) Spawn(nextIndex++);
         if (cycleTime < Duration) return;
         if (Loop && n > 0)
@@ -166,7 +138,7 @@ public sealed class ParticleEffect : Component
         else emitting = false;
     }
 
-    float EmitTime(int i) => Burst ? 0 : i * Duration / Math.Max(1, puffs.Length);
+    float EmitTime(int i) => Burst ? 0 : i * Duration / Math.Max(1, puffs.Count);
 
     void Spawn(int i)
     {
@@ -187,26 +159,19 @@ public sealed class ParticleEffect : Component
             velocity[i] = d * speed;
         }
         age[i] = 0;
-        if (!live[i])
-        {
-            live[i] = true;
-            liveCount++;
-            puffs[i].GameObject.SetActive(true);
-        }
+        puffs.Show(i);
         Place(i);
     }
 
     void Animate(float dt)
     {
-        for (int i = 0; i < puffs.Length; i++)
+        for (int i = 0; i < puffs.Count; i++)
         {
-            if (!live[i]) continue;
+            if (!puffs.IsLive(i)) continue;
             age[i] += dt;
             if (age[i] >= Lifetime)
             {
-                live[i] = false;
-                liveCount--;
-                puffs[i].GameObject.SetActive(false);
+                puffs.Hide(i);
                 continue;
             }
             Place(i);
@@ -222,7 +187,7 @@ public sealed class ParticleEffect : Component
         else puffs[i].LocalPosition = p;
         float size = StartSize + (EndSize - StartSize) * t;
         puffs[i].LocalScale = new Vector3(size);
-        renderers[i].Color = Color.Lerp(StartColor, EndColor, t);
+        puffs.Renderer(i).Color = Color.Lerp(StartColor, EndColor, t);
     }
 
     float Next()

@@ -22,10 +22,8 @@ public static class LevelSceneBuilder
         light.Transform.EulerAngles = new Vector3(55, -30, 0);
         light.AddComponent<Light>();
 
-        var ground = SceneObject.Create("Ground", null, new Vector3(0, -0.5f, 0));
+        var ground = MeshParts.Part(null, "Ground", PrimitiveShape.Cube, theme.Ground, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 44), shadows: false).GameObject;
         ground.Layer = Layers.Floor;
-        ground.Transform.LocalScale = new Vector3(40, 1, 44);
-        MeshRenderer.Attach(ground, PrimitiveShape.Cube, theme.Ground).CastShadows = false;
         // Shells burst on the ground, and lost coins land on it.
         ground.AddComponent<BoxCollider>();
 
@@ -76,18 +74,12 @@ public static class LevelSceneBuilder
     {
         var start = SceneObject.Create("EnemyStartPoint", null, LevelLayout.EnemyStart);
         start.Tag = "EnemyStartPoint";
-        var gate = SceneObject.Create("StartGate", null, LevelLayout.EnemyStart + new Vector3(0, 0.6f, 0));
-        gate.Transform.LocalScale = new Vector3(0.4f, 1.2f, 1.6f);
-        MeshRenderer.Attach(gate, PrimitiveShape.Cube, Color.Hex("#5A4A6A"));
+        MeshParts.Part(null, "StartGate", PrimitiveShape.Cube, Color.Hex("#5A4A6A"), LevelLayout.EnemyStart + new Vector3(0, 0.6f, 0), new Vector3(0.4f, 1.2f, 1.6f));
 
         var end = SceneObject.Create("EnemyEndPoint", null, LevelLayout.EnemyEnd);
         end.Tag = "EnemyEndPoint";
-        var castle = SceneObject.Create("EndCastle", null, LevelLayout.EnemyEnd + new Vector3(0.3f, 0.9f, 0));
-        castle.Transform.LocalScale = new Vector3(1.2f, 1.8f, 1.8f);
-        MeshRenderer.Attach(castle, PrimitiveShape.Cube, Color.Hex("#C8C2B8"));
-        var roof = SceneObject.Create("EndCastleRoof", castle.Transform, new Vector3(0, 0.65f, 0));
-        roof.Transform.LocalScale = new Vector3(1.1f, 0.35f, 1.1f);
-        MeshRenderer.Attach(roof, PrimitiveShape.Cube, Color.Hex("#C0504D"));
+        var castle = MeshParts.Part(null, "EndCastle", PrimitiveShape.Cube, Color.Hex("#C8C2B8"), LevelLayout.EnemyEnd + new Vector3(0.3f, 0.9f, 0), new Vector3(1.2f, 1.8f, 1.8f));
+        MeshParts.Part(castle.Transform, "EndCastleRoof", PrimitiveShape.Cube, Color.Hex("#C0504D"), new Vector3(0, 0.65f, 0), new Vector3(1.1f, 0.35f, 1.1f));
 
         SceneObject.Create("EnemysContainer").Tag = "EnemysContainer";
         SceneObject.Create("MeggePlaneCenterPoint", null, LevelLayout.MergePlaneCenter).Tag = "MeggePlaneCenterPoint";
@@ -96,9 +88,7 @@ public static class LevelSceneBuilder
     static void BuildCells(LevelTheme theme)
     {
         // Cells are leaves under their tagged parents: every active child counts as a cell.
-        var boardPlate = SceneObject.Create("MergeBoard", null, LevelLayout.MergePlaneCenter + new Vector3(0, -0.02f, 0));
-        boardPlate.Transform.LocalScale = new Vector3(4 * LevelLayout.MergeSpacing + 0.6f, 0.1f, 4 * LevelLayout.MergeSpacing + 0.6f);
-        MeshRenderer.Attach(boardPlate, PrimitiveShape.Cube, theme.Board).CastShadows = false;
+        MeshParts.Part(null, "MergeBoard", PrimitiveShape.Cube, theme.Board, LevelLayout.MergePlaneCenter + new Vector3(0, -0.02f, 0), new Vector3(4 * LevelLayout.MergeSpacing + 0.6f, 0.1f, 4 * LevelLayout.MergeSpacing + 0.6f), shadows: false);
 
         var merge = SceneObject.Create("ContainerOnMerge");
         merge.Tag = "ContainerOnMerge";
@@ -113,12 +103,8 @@ public static class LevelSceneBuilder
         var ashcan = SceneObject.Create("ContainerOnAshcan", null, LevelLayout.Ashcan);
         ashcan.Tag = "ContainerOnAshcan";
         // The can's look stands beside the cell: the cell itself must hold no child but a cube.
-        var bin = SceneObject.Create("AshcanModel", null, LevelLayout.Ashcan + new Vector3(0, 0.35f, 0));
-        bin.Transform.LocalScale = new Vector3(1.3f, 0.7f, 1.3f);
-        MeshRenderer.Attach(bin, PrimitiveShape.Cylinder, Color.Hex("#6B6F78"));
-        var rim = SceneObject.Create("AshcanRim", bin.Transform, new Vector3(0, 0.5f, 0));
-        rim.Transform.LocalScale = new Vector3(1.08f, 0.12f, 1.08f);
-        MeshRenderer.Attach(rim, PrimitiveShape.Cylinder, Color.Hex("#3C4048"));
+        var bin = MeshParts.Part(null, "AshcanModel", PrimitiveShape.Cylinder, Color.Hex("#6B6F78"), LevelLayout.Ashcan + new Vector3(0, 0.35f, 0), new Vector3(1.3f, 0.7f, 1.3f));
+        MeshParts.Part(bin.Transform, "AshcanRim", PrimitiveShape.Cylinder, Color.Hex("#3C4048"), new Vector3(0, 0.5f, 0), new Vector3(1.08f, 0.12f, 1.08f));
     }
 
     static void BuildScenery(int level, LevelTheme theme)

@@ -28,15 +28,6 @@ public static class AdsTemplates
         if (!res.HasTemplate(GameSettings.RES_GEM_ICON)) res.Register(GameSettings.RES_GEM_ICON, BuildGemIcon);
     }
 
-    static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale, float glow = 0)
-    {
-        var o = SceneObject.Create(name, parent, position);
-        o.Transform.LocalScale = scale;
-        var r = MeshRenderer.Attach(o, shape, color);
-        r.Emission = glow;
-        return r;
-    }
-
     /// <summary>A saucer: a wide hull with a darker rim, a glass dome, a ring of blinking-coloured lights and a faint beam under it.</summary>
     static SceneObject BuildUFO()
     {
@@ -46,24 +37,24 @@ public static class AdsTemplates
         collider.Radius = UFORadius;
 
         var t = root.Transform;
-        Part(t, "Hull", PrimitiveShape.Sphere, Hull, Vector3.Zero, new Vector3(3f, 0.55f, 3f));
-        Part(t, "Rim", PrimitiveShape.Cylinder, HullDark, new Vector3(0, -0.05f, 0), new Vector3(3.1f, 0.08f, 3.1f));
-        Part(t, "Dome", PrimitiveShape.Sphere, Dome, new Vector3(0, 0.3f, 0), new Vector3(1.3f, 0.9f, 1.3f), glow: 0.25f);
+        MeshParts.Part(t, "Hull", PrimitiveShape.Sphere, Hull, Vector3.Zero, new Vector3(3f, 0.55f, 3f));
+        MeshParts.Part(t, "Rim", PrimitiveShape.Cylinder, HullDark, new Vector3(0, -0.05f, 0), new Vector3(3.1f, 0.08f, 3.1f));
+        MeshParts.Part(t, "Dome", PrimitiveShape.Sphere, Dome, new Vector3(0, 0.3f, 0), new Vector3(1.3f, 0.9f, 1.3f), glow: 0.25f);
         const int lights = 8;
         for (int i = 0; i < lights; i++)
         {
             float a = i * MathF.Tau / lights;
             var at = new Vector3(MathF.Cos(a) * 1.35f, 0.02f, MathF.Sin(a) * 1.35f);
-            Part(t, "Light" + i, PrimitiveShape.Sphere, i % 2 == 0 ? LightA : LightB, at, new Vector3(0.22f), glow: 1f).CastShadows = false;
+            MeshParts.Part(t, "Light" + i, PrimitiveShape.Sphere, i % 2 == 0 ? LightA : LightB, at, new Vector3(0.22f), glow: 1f).CastShadows = false;
         }
-        var beam = Part(t, "Beam", PrimitiveShape.Cylinder, Beam, new Vector3(0, -0.9f, 0), new Vector3(1.2f, 0.8f, 1.2f), glow: 0.6f);
+        var beam = MeshParts.Part(t, "Beam", PrimitiveShape.Cylinder, Beam, new Vector3(0, -0.9f, 0), new Vector3(1.2f, 0.8f, 1.2f), glow: 0.6f);
         beam.Unlit = true;
         beam.CastShadows = false;
 
         // Shown by the ads manager only when the UFO carries a card.
         var card = SceneObject.Create(AdsManager.CardIconChildName, t, new Vector3(0, 1.05f, 0));
-        Part(card.Transform, "Edge", PrimitiveShape.Cube, CardEdge, Vector3.Zero, new Vector3(0.78f, 0.06f, 1.02f), glow: 0.4f).CastShadows = false;
-        Part(card.Transform, "Face", PrimitiveShape.Cube, CardFace, new Vector3(0, 0.02f, 0), new Vector3(0.64f, 0.06f, 0.88f), glow: 0.3f).CastShadows = false;
+        MeshParts.Part(card.Transform, "Edge", PrimitiveShape.Cube, CardEdge, Vector3.Zero, new Vector3(0.78f, 0.06f, 1.02f), glow: 0.4f).CastShadows = false;
+        MeshParts.Part(card.Transform, "Face", PrimitiveShape.Cube, CardFace, new Vector3(0, 0.02f, 0), new Vector3(0.64f, 0.06f, 0.88f), glow: 0.3f).CastShadows = false;
         card.SetActive(false);
         return root;
     }

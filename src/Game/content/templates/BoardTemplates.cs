@@ -26,13 +26,6 @@ public static class BoardTemplates
         store.Register(GameSettings.RES_DROP_POINT_EFFECT, BuildDropPointEffect);
     }
 
-    static MeshRenderer Part(string name, Transform parent, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale)
-    {
-        var o = SceneObject.Create(name, parent, position);
-        o.Transform.LocalScale = scale;
-        return MeshRenderer.Attach(o, shape, color);
-    }
-
     static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     /// <summary>A coloured block with a lighter top, its level above it and the marker line that tells a 6 from a 9.</summary>
@@ -45,10 +38,10 @@ public static class BoardTemplates
         collider.Center = new Vector3(0, CubeSize / 2, 0);
         collider.Size = new Vector3(CubeSize);
 
-        var mod = Part(Cube.ModName, root.Transform, PrimitiveShape.Cube, body, new Vector3(0, CubeSize / 2, 0), new Vector3(CubeSize));
+        var mod = MeshParts.Part(root.Transform, Cube.ModName, PrimitiveShape.Cube, body, new Vector3(0, CubeSize / 2, 0), new Vector3(CubeSize));
         // In the model's unit space: a lighter cap and a darker foot band.
-        Part("Top", mod.Transform, PrimitiveShape.Cube, Shade(body, 1.25f), new Vector3(0, 0.5f, 0), new Vector3(0.82f, 0.04f, 0.82f)).CastShadows = false;
-        Part("Foot", mod.Transform, PrimitiveShape.Cube, Shade(body, 0.7f), new Vector3(0, -0.44f, 0), new Vector3(1.03f, 0.12f, 1.03f));
+        MeshParts.Part(mod.Transform, "Top", PrimitiveShape.Cube, Shade(body, 1.25f), new Vector3(0, 0.5f, 0), new Vector3(0.82f, 0.04f, 0.82f)).CastShadows = false;
+        MeshParts.Part(mod.Transform, "Foot", PrimitiveShape.Cube, Shade(body, 0.7f), new Vector3(0, -0.44f, 0), new Vector3(1.03f, 0.12f, 1.03f));
 
         var labels = SceneObject.Create(Cube.LabelContainerName, root.Transform, new Vector3(0, CubeSize + 0.25f, 0));
         var label = SceneObject.Create(Cube.LabelName, labels.Transform).AddComponent<TextMesh3D>();
@@ -60,7 +53,7 @@ public static class BoardTemplates
         six.Color = LabelColor;
         six.GameObject.SetActive(false);
 
-        var flash = Part(Cube.MergeEffectName, root.Transform, PrimitiveShape.Sphere, Shade(body, 1.4f).WithAlpha(0.85f), new Vector3(0, CubeSize / 2, 0), new Vector3(1.2f));
+        var flash = MeshParts.Part(root.Transform, Cube.MergeEffectName, PrimitiveShape.Sphere, Shade(body, 1.4f).WithAlpha(0.85f), new Vector3(0, CubeSize / 2, 0), new Vector3(1.2f));
         flash.Unlit = true;
         flash.Emission = 1f;
         flash.CastShadows = false;
@@ -77,8 +70,8 @@ public static class BoardTemplates
     static SceneObject BuildMergeLock()
     {
         var root = SceneObject.Create(GameSettings.RES_MERGE_LOCK);
-        Part("Plate", root.Transform, PrimitiveShape.Cube, Color.White.WithAlpha(0.35f), new Vector3(0, 0.03f, 0), new Vector3(1.8f, 0.04f, 1.8f)).CastShadows = false;
-        Part("Inset", root.Transform, PrimitiveShape.Cube, Color.Black.WithAlpha(0.12f), new Vector3(0, 0.052f, 0), new Vector3(1.5f, 0.01f, 1.5f)).CastShadows = false;
+        MeshParts.Part(root.Transform, "Plate", PrimitiveShape.Cube, Color.White.WithAlpha(0.35f), new Vector3(0, 0.03f, 0), new Vector3(1.8f, 0.04f, 1.8f)).CastShadows = false;
+        MeshParts.Part(root.Transform, "Inset", PrimitiveShape.Cube, Color.Black.WithAlpha(0.12f), new Vector3(0, 0.052f, 0), new Vector3(1.5f, 0.01f, 1.5f)).CastShadows = false;
         return root;
     }
 
@@ -92,12 +85,12 @@ public static class BoardTemplates
         const float lift = 1.3f / 0.85f;
         var stone = Color.Hex("#8A8F99");
         var metal = Color.Hex("#E0B040");
-        Part("Pedestal", root.Transform, PrimitiveShape.Cube, stone, new Vector3(0, lift + 0.3f, 0), new Vector3(1.5f, 0.6f, 1.5f));
-        Part("Padlock", root.Transform, PrimitiveShape.Cube, metal, new Vector3(0, lift + 0.95f, 0), new Vector3(0.6f, 0.5f, 0.3f));
-        Part("ShackleLeft", root.Transform, PrimitiveShape.Cube, Shade(metal, 0.8f), new Vector3(-0.2f, lift + 1.35f, 0), new Vector3(0.1f, 0.35f, 0.1f));
-        Part("ShackleRight", root.Transform, PrimitiveShape.Cube, Shade(metal, 0.8f), new Vector3(0.2f, lift + 1.35f, 0), new Vector3(0.1f, 0.35f, 0.1f));
-        Part("ShackleTop", root.Transform, PrimitiveShape.Cube, Shade(metal, 0.8f), new Vector3(0, lift + 1.5f, 0), new Vector3(0.5f, 0.1f, 0.1f));
-        Part("Keyhole", root.Transform, PrimitiveShape.Cylinder, Color.Hex("#3A3020"), new Vector3(0, lift + 0.92f, -0.16f), new Vector3(0.1f, 0.02f, 0.1f))
+        MeshParts.Part(root.Transform, "Pedestal", PrimitiveShape.Cube, stone, new Vector3(0, lift + 0.3f, 0), new Vector3(1.5f, 0.6f, 1.5f));
+        MeshParts.Part(root.Transform, "Padlock", PrimitiveShape.Cube, metal, new Vector3(0, lift + 0.95f, 0), new Vector3(0.6f, 0.5f, 0.3f));
+        MeshParts.Part(root.Transform, "ShackleLeft", PrimitiveShape.Cube, Shade(metal, 0.8f), new Vector3(-0.2f, lift + 1.35f, 0), new Vector3(0.1f, 0.35f, 0.1f));
+        MeshParts.Part(root.Transform, "ShackleRight", PrimitiveShape.Cube, Shade(metal, 0.8f), new Vector3(0.2f, lift + 1.35f, 0), new Vector3(0.1f, 0.35f, 0.1f));
+        MeshParts.Part(root.Transform, "ShackleTop", PrimitiveShape.Cube, Shade(metal, 0.8f), new Vector3(0, lift + 1.5f, 0), new Vector3(0.5f, 0.1f, 0.1f));
+        MeshParts.Part(root.Transform, "Keyhole", PrimitiveShape.Cylinder, Color.Hex("#3A3020"), new Vector3(0, lift + 0.92f, -0.16f), new Vector3(0.1f, 0.02f, 0.1f))
             .Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         return root;
     }
@@ -106,7 +99,7 @@ public static class BoardTemplates
     static SceneObject BuildEmptyCellTip()
     {
         var root = SceneObject.Create(GameSettings.RES_TIP_EMPTY_TURRET);
-        var glow = Part("Glow", root.Transform, PrimitiveShape.Cylinder, MarkerColor.WithAlpha(0.35f), new Vector3(0, -0.97f, 0), new Vector3(1.4f, 0.02f, 1.4f));
+        var glow = MeshParts.Part(root.Transform, "Glow", PrimitiveShape.Cylinder, MarkerColor.WithAlpha(0.35f), new Vector3(0, -0.97f, 0), new Vector3(1.4f, 0.02f, 1.4f));
         glow.Unlit = true;
         glow.CastShadows = false;
         var pulse = glow.GameObject.AddComponent<FlashEffect>();
@@ -117,8 +110,8 @@ public static class BoardTemplates
         pulse.EndScale = 1.15f;
 
         var arrow = SceneObject.Create("Arrow", root.Transform);
-        Part("Shaft", arrow.Transform, PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.35f, 0), new Vector3(0.14f, 0.4f, 0.14f)).Emission = 0.4f;
-        var head = Part("Head", arrow.Transform, PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.08f, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        MeshParts.Part(arrow.Transform, "Shaft", PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.35f, 0), new Vector3(0.14f, 0.4f, 0.14f)).Emission = 0.4f;
+        var head = MeshParts.Part(arrow.Transform, "Head", PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.08f, 0), new Vector3(0.3f, 0.3f, 0.3f));
         head.Emission = 0.4f;
         head.Transform.LocalEulerAngles = new Vector3(45, 0, 45);
         arrow.AddComponent<Bobbing>();
@@ -129,10 +122,10 @@ public static class BoardTemplates
     static SceneObject BuildDropPointEffect()
     {
         var root = SceneObject.Create(GameSettings.RES_DROP_POINT_EFFECT);
-        var core = Part("Core", root.Transform, PrimitiveShape.Cylinder, Color.White.WithAlpha(0.3f), new Vector3(0, 0.06f, 0), new Vector3(1.3f, 0.01f, 1.3f));
+        var core = MeshParts.Part(root.Transform, "Core", PrimitiveShape.Cylinder, Color.White.WithAlpha(0.3f), new Vector3(0, 0.06f, 0), new Vector3(1.3f, 0.01f, 1.3f));
         core.Unlit = true;
         core.CastShadows = false;
-        var ring = Part("Ring", root.Transform, PrimitiveShape.Cylinder, Color.White.WithAlpha(0.7f), new Vector3(0, 0.07f, 0), new Vector3(1.7f, 0.012f, 1.7f));
+        var ring = MeshParts.Part(root.Transform, "Ring", PrimitiveShape.Cylinder, Color.White.WithAlpha(0.7f), new Vector3(0, 0.07f, 0), new Vector3(1.7f, 0.012f, 1.7f));
         ring.Unlit = true;
         ring.CastShadows = false;
         var pulse = ring.GameObject.AddComponent<FlashEffect>();

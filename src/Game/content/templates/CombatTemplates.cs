@@ -40,16 +40,8 @@ public static partial class CombatTemplates
 
     // ---- building blocks ----
 
-    static SceneObject Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale, Vector3 euler = default, float glow = 0)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        if (euler != default) o.Transform.LocalEulerAngles = euler;
-        var r = MeshRenderer.Attach(o, shape, color);
-        r.Emission = glow;
-        return o;
-    }
+    static SceneObject Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale, Vector3 euler = default, float glow = 0) =>
+        MeshParts.Part(parent, name, shape, color, position, scale, glow, euler).GameObject;
 
     static SceneObject Empty(Transform? parent, string name, Vector3 position = default)
     {

@@ -20,15 +20,6 @@ public static class HudTemplates
         store.Register(GameSettings.RES_ASHCAN_TIP, BuildAshcanTip);
     }
 
-    static MeshRenderer Part(string name, Transform parent, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale)
-    {
-        var o = SceneObject.Create(name, parent, position);
-        o.Transform.LocalScale = scale;
-        var r = MeshRenderer.Attach(o, shape, color);
-        r.CastShadows = false;
-        return r;
-    }
-
     /// <summary>
     /// A gold disc tilted towards the camera, on a body that falls and bounces on the floor. The
     /// root is the unit the coin's size scales; its box keeps the disc just above the ground.
@@ -47,9 +38,9 @@ public static class HudTemplates
         var disc = SceneObject.Create("Coin", root.Transform);
         disc.Layer = Layers.Gold;
         disc.Transform.LocalEulerAngles = new Vector3(-50, 0, 0);
-        var rim = Part("Rim", disc.Transform, PrimitiveShape.Cylinder, CoinColor, Vector3.Zero, new Vector3(0.9f, 0.08f, 0.9f));
+        var rim = MeshParts.Part(disc.Transform, "Rim", PrimitiveShape.Cylinder, CoinColor, Vector3.Zero, new Vector3(0.9f, 0.08f, 0.9f), shadows: false);
         rim.Emission = 0.25f;
-        var face = Part("Face", disc.Transform, PrimitiveShape.Cylinder, CoinFaceColor, new Vector3(0, 0.02f, 0), new Vector3(0.66f, 0.08f, 0.66f));
+        var face = MeshParts.Part(disc.Transform, "Face", PrimitiveShape.Cylinder, CoinFaceColor, new Vector3(0, 0.02f, 0), new Vector3(0.66f, 0.08f, 0.66f), shadows: false);
         face.Emission = 0.35f;
         foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.Layer = Layers.Gold;
 
@@ -81,7 +72,7 @@ public static class HudTemplates
     static SceneObject BuildAshcanTip()
     {
         var root = SceneObject.Create(GameSettings.RES_ASHCAN_TIP);
-        var ring = Part(AshcanTipEffectName, root.Transform, PrimitiveShape.Cylinder, MarkerColor.WithAlpha(0.55f), new Vector3(0, 0.04f, 0), new Vector3(2.2f, 0.02f, 2.2f));
+        var ring = MeshParts.Part(root.Transform, AshcanTipEffectName, PrimitiveShape.Cylinder, MarkerColor.WithAlpha(0.55f), new Vector3(0, 0.04f, 0), new Vector3(2.2f, 0.02f, 2.2f), shadows: false);
         ring.Unlit = true;
         var pulse = ring.GameObject.AddComponent<FlashEffect>();
         pulse.Loop = true;
@@ -90,8 +81,8 @@ public static class HudTemplates
         pulse.EndScale = 1.15f;
 
         var arrow = SceneObject.Create("Arrow", root.Transform, new Vector3(0, 2.1f, 0));
-        Part("Shaft", arrow.Transform, PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.35f, 0), new Vector3(0.16f, 0.45f, 0.16f)).Emission = 0.4f;
-        var head = Part("Head", arrow.Transform, PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.34f, 0.34f));
+        MeshParts.Part(arrow.Transform, "Shaft", PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.35f, 0), new Vector3(0.16f, 0.45f, 0.16f), shadows: false).Emission = 0.4f;
+        var head = MeshParts.Part(arrow.Transform, "Head", PrimitiveShape.Cube, MarkerColor, new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.34f, 0.34f), shadows: false);
         head.Emission = 0.4f;
         head.Transform.LocalEulerAngles = new Vector3(45, 0, 45);
         arrow.AddComponent<Bobbing>();

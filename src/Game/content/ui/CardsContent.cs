@@ -85,9 +85,8 @@ public static class CardsContent
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 0.12f, 1.6f);
         root.AddComponent<CardIcon3D>();
-        var face = new SceneObject("Face", root.Transform) { Layer = root.Layer };
-        face.Transform.LocalScale = new Vector3(1.2f, 0.08f, 1.6f);
-        MeshRenderer.Attach(face, PrimitiveShape.Cube, Color.White).Emission = 0.35f;
+        MeshParts.Part(root.Transform, "Face", PrimitiveShape.Cube, Color.White, Vector3.Zero, new Vector3(1.2f, 0.08f, 1.6f), glow: 0.35f)
+            .GameObject.Layer = root.Layer;
         return root;
     }
 

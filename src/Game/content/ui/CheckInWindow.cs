@@ -124,11 +124,7 @@ public static class CheckInWindow
         var box = UiFactory.Image(parent, "DoubleGou", TickBoxColor, null, 84, 84);
         box.CornerRadius = 18;
         box.Rect.SetAnchor(new Vector2(0.5f)).SetPosition(x, y);
-        var edge = UiFactory.Image(box.Transform, "Edge", WindowStyle.GoldColor);
-        edge.Rect.Stretch();
-        edge.CornerRadius = 18;
-        edge.OutlineWidth = 5;
-        edge.RaycastTarget = false;
+        WindowStyle.Edge(box, WindowStyle.GoldColor, 5);
         var tick = WindowStyle.Icon(box.Transform, "Tick", "Check", 64);
         tick.Color = WindowStyle.GoldColor;
         var label = FrameParts.Text(box.Transform, "Label", "x2", WindowStyle.BodySize, 90, 70, 90, 0, WindowStyle.GoldColor, bold: true);
@@ -144,11 +140,7 @@ public static class CheckInWindow
     {
         var request = UiFactory.Image(content, UIDailyCheckin.NOTIFICATION_REQUEST, WindowStyle.PanelColor, null, 820, 420);
         request.CornerRadius = 30;
-        var edge = UiFactory.Image(request.Transform, "Edge", WindowStyle.PanelEdge);
-        edge.Rect.Stretch();
-        edge.CornerRadius = 30;
-        edge.OutlineWidth = 4;
-        edge.RaycastTarget = false;
+        WindowStyle.Edge(request, WindowStyle.PanelEdge, 4);
         FrameParts.Text(request.Transform, "Text", "", WindowStyle.BodySize, 740, 180, 0, 70, WindowStyle.TextColor, term: "CheckInNotificationAsk");
         var cancel = WindowStyle.IconButton(request.Transform, "BtnCancelNotify", WindowStyle.NeutralColor, "Close", 240, 110);
         cancel.GetComponent<Image>()!.Rect.SetPosition(-150, -120);

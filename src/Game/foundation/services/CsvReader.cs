@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Cubewarden.Foundation;
 
@@ -125,7 +124,14 @@ public sealed class CsvTable
             table.Error(0, "the table is missing or empty");
             return table;
         }
-        var records = Split(text, table);
+        var records = Csv.Split(text, out int unclosedLine);
+        if (unclosedLine > 0)
+        {
+            // The open cell swallowed the rest of the text: keep only the records before it.
+            table.Error(unclosedLine, "a quoted cell is not closed");
+            records.RemoveAt(records.Count - 1);
+        }
+        records.RemoveAll(r => r.Blank);
         if (records.Count == 0)
         {
             table.Error(0, "the table has no header row");
@@ -136,15 +142,15 @@ public sealed class CsvTable
         {
             var name = header[i].Trim();
             if (name.Length == 0) continue;
-            if (!table.columns.TryAdd(name, i)) table.Error(records[0].Row, $"column '{name}' appears twice");
+            if (!table.columns.TryAdd(name, i)) table.Error(records[0].Line, $"column '{name}' appears twice");
         }
         table.Columns = Array.ConvertAll(header, h => h.Trim());
         foreach (var required in requiredColumns)
-            if (!table.columns.ContainsKey(required)) table.Error(records[0].Row, $"column '{required}' is missing");
+            if (!table.columns.ContainsKey(required)) table.Error(records[0].Line, $"column '{required}' is missing");
 
         for (int r = 1; r < records.Count; r++)
         {
-            var (row, cells) = records[r];
+            var (row, cells, _) = records[r];
             if (cells.Length != header.Length)
             {
                 table.Error(row, $"{cells.Length} cells, the header has {header.Length}");
@@ -153,81 +159,6 @@ public sealed class CsvTable
             table.rows.Add(new CsvRow(table, row, cells));
         }
         return table;
-    }
-
-    /// <summary>Splits text into records of cells, each with the line it starts on.</summary>
-    static List<(int Row, string[] Cells)> Split(string text, CsvTable table)
-    {
-        var records = new List<(int, string[])>();
-        var cells = new List<string>();
-        var cell = new StringBuilder();
-        int line = 1, recordLine = 1;
-        bool quoted = false, cellWasQuoted = false, recordHasContent = false;
-        int i = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
-
-        void EndCell()
-        {
-            cells.Add(cell.ToString());
-            cell.Clear();
-            cellWasQuoted = false;
-        }
-
-        void EndRecord()
-        {
-            EndCell();
-            bool blank = !recordHasContent;
-            if (!blank) records.Add((recordLine, cells.ToArray()));
-            cells.Clear();
-            recordHasContent = false;
-        }
-
-        for (; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (quoted)
-            {
-                if (c == '"')
-                {
-                    if (i + 1 < text.Length && text[i + 1] == '"') { cell.Append('"'); i++; }
-                    else quoted = false;
-                }
-                else
-                {
-                    if (c == '\n') line++;
-                    cell.Append(c);
-                }
-                continue;
-            }
-            switch (c)
-            {
-                case '"':
-                    if (cell.Length == 0 && !cellWasQuoted) { quoted = true; cellWasQuoted = true; recordHasContent = true; }
-                    else cell.Append(c); // a stray quote inside a plain cell is kept as text
-                    break;
-                case ',':
-                    recordHasContent = true;
-                    EndCell();
-                    break;
-                case '\r':
-                    break;
-                case '\n':
-                    EndRecord();
-                    line++;
-                    recordLine = line;
-                    break;
-                default:
-                    if (!char.IsWhiteSpace(c)) recordHasContent = true;
-                    cell.Append(c);
-                    break;
-            }
-        }
-        if (quoted)
-        {
-            table.Error(recordLine, "a quoted cell is not closed");
-            return records;
-        }
-        EndRecord();
-        return records;
     }
 }
 

@@ -59,15 +59,28 @@ public sealed class UIBuyCard : Component
             ProductSoldOut();
             return;
         }
+        var stored = StoredProduct(productTag);
+        if (stored is null)
+        {
+            FlushCardProduct();
+            return;
+        }
+        cardData = stored;
+        ShowCardIcon();
+    }
+
+    /// <summary>
+    /// The card a shop slot saved in an earlier session (the first row with stock under the tag),
+    /// or null when it holds none. The card shop and the card offer window both restore from it.
+    /// </summary>
+    public static CardsData.Data? StoredProduct(int productTag)
+    {
         foreach (var row in GameTables.CardsData.m_Data)
         {
             int stock = SaveData.CARD.LOAD_SHOP_CARD_PRODUCT(row.type, row.quality, productTag);
-            if (stock <= 0) continue;
-            cardData = CardsData.GetCopy(row, stock);
-            ShowCardIcon();
-            return;
+            if (stock > 0) return CardsData.GetCopy(row, stock);
         }
-        FlushCardProduct();
+        return null;
     }
 
     /// <summary>Puts a newly drawn card on offer: 1 copy, or 1 or 2 from the sixth time leap.</summary>
