@@ -51,11 +51,16 @@ public sealed class TutorialFixture : IDisposable
         Host.Boot(GameBoot.BootScene);
         var master = UI.MasterCanvas.Transform;
         Hud = UIMainButtons.Instance ?? throw new InvalidOperationException("No HUD in the boot scene.");
-        Tutorial = TutorialCanvas.Build(Layer(master, "Tutorial"));
-        OptionsWindow.Build();
-        OptionsRatingTip.Build();
-        ConsoleObjects.Build();
-        TutorialCanvas.PlaceAnchors(master);
+        // Built here while the boot scene does not build them itself.
+        if (TutorialController.Instance is { } built) Tutorial = built;
+        else
+        {
+            Tutorial = TutorialCanvas.Build(Layer(master, "Tutorial"));
+            OptionsWindow.Build();
+            OptionsRatingTip.Build();
+            ConsoleObjects.Build();
+            TutorialCanvas.PlaceAnchors(master);
+        }
         if (!Host.RunUntil(() => GameManager.CubeManager is not null, 10f)) throw new TimeoutException("No board.");
         onBoard?.Invoke(this);
         if (!handOver) return this;
