@@ -8,14 +8,6 @@ namespace Cubewarden.Game.Tests.Tutorial;
 
 public class ConsoleCommandTests
 {
-    static TutorialFixture Finished()
-    {
-        var f = new TutorialFixture(() => SaveData.TUTORIAL_PHASE.VALUE = 2000);
-        f.Start();
-        f.CloseWindows();
-        return f;
-    }
-
     /// <summary>The stored value a row is about.</summary>
     static (Func<long> Get, Action<long> Set) Slot(string slot) => slot switch
     {
@@ -37,7 +29,7 @@ public class ConsoleCommandTests
     [InlineData("修改金币：", "12abc", "gold", 400, 400)]
     public void NumberCommandsAddAndKeepTheirSlotsInBounds(string command, string argument, string slot, long before, long after)
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         AdsManager.Instance!.ads_auto_merge_bonus_time = 300;
         var (get, set) = Slot(slot);
         set(before);
@@ -52,7 +44,7 @@ public class ConsoleCommandTests
     [Fact]
     public void AZeroCoinEntryCutsNothingButStillAnnouncesIt()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         TutorialFixture.SetGold(400);
         var cuts = new List<uint>();
         f.Bus.AddListener<uint, bool, uint>(VxEvents.UI_CUT_GOLD, (cut, _, total) => cuts.Add(total));
@@ -68,7 +60,7 @@ public class ConsoleCommandTests
     [InlineData("--", false, 5, false)]
     public void TheWorldCommandSetsTheLeapsAndReloadsTheLevel(string entry, bool runs, int leaps, bool reloads)
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 5;
         f.Host.ClearLogs();
 
@@ -83,7 +75,7 @@ public class ConsoleCommandTests
     [Fact]
     public void TheGameRegistersItsCommandsWithTheirSuggestionsWhileTheHolderLives()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         var console = DevConsole.Of(f.Engine)!;
         Assert.Equal(26, console.Commands.Count(c => c.Owner == typeof(RuntimeConsole)));
         Assert.Equal("FPS开关：", console.Commands[0].DisplayName);

@@ -16,9 +16,7 @@ public class OptionsTests
 
         public Open()
         {
-            F = new TutorialFixture(() => SaveData.TUTORIAL_PHASE.VALUE = 2000);
-            F.Start();
-            F.CloseWindows();
+            F = TutorialFixture.Finished();
             Options = F.UI.GetFirstComponent<UIOptions>(WindowNames.Options, UICaller.categoryFullWindow)!;
             Show();
         }

@@ -8,14 +8,6 @@ namespace Cubewarden.Game.Tests.Tutorial;
 
 public class PointerTests
 {
-    static TutorialFixture Finished()
-    {
-        var f = new TutorialFixture(() => SaveData.TUTORIAL_PHASE.VALUE = 2000);
-        f.Start();
-        f.CloseWindows();
-        return f;
-    }
-
     [Theory]
     // where the mask is open: the buy button, nowhere, a target of no size at the mask's centre
     [InlineData("buy", 1, 0)]
@@ -23,7 +15,7 @@ public class PointerTests
     [InlineData("empty", 0, 0)]
     public void TheMaskLetsTouchesThroughOnlyInsideItsHole(string target, int buyTaps, int upgradeTaps)
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         var mask = f.Tutorial.tutorialMask!;
         f.Tutorial.tutorCanvas!.SetActive(true);
         switch (target)
@@ -54,7 +46,7 @@ public class PointerTests
     [Fact]
     public void TheFirstAnchorOfANameWinsAndAMissingOneChangesNothing()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         var first = f.Tutorial.GetAnchor(TutorialController.ANCHOR_CARDS)!;
         var twin = new SceneObject("Twin", f.Hud.Transform);
         RectTransform.Of(twin);
@@ -77,7 +69,7 @@ public class PointerTests
     [Fact]
     public void ANewBoardPointerReplacesTheRunningOneAtOnce()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         var a = f.Place(f.B.ContainerOnMergeList[0], 1);
         var b = f.Place(f.B.ContainerOnMergeList[1], 1);
         f.Tutorial.StartFingerAnim();

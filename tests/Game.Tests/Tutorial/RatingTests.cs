@@ -7,18 +7,10 @@ namespace Cubewarden.Game.Tests.Tutorial;
 
 public class RatingTests
 {
-    static TutorialFixture Finished()
-    {
-        var f = new TutorialFixture(() => SaveData.TUTORIAL_PHASE.VALUE = 2000);
-        f.Start();
-        f.CloseWindows();
-        return f;
-    }
-
     [Fact]
     public void TheRateAnswerOpensTheStorePageOnceAndPaysTenGemsWithTheirFlight()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         var opened = new List<string>();
         f.Engine.App.UrlOpener = opened.Add;
         int gemsBefore = SaveData.GEM.VALUE;
@@ -62,7 +54,7 @@ public class RatingTests
     [Fact]
     public void TheApplicationNameReplacesEveryPlaceholderOfTheTerms()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         LocalizationService.Of(f.Engine)!.Load(
             "Key,English\nAppName,Cubewarden\nRate_game_title,|appname| loves |appname|\nRate_game_content,Play |appname|!\n");
         var tip = f.UI.GetFirstComponent<UIRatingTip>(WindowNames.RatingTip, UICaller.categoryFullWindow)!;

@@ -9,20 +9,6 @@ namespace Cubewarden.Game.Tests.Tutorial;
 
 public class SideTutorTests
 {
-    /// <summary>The guided path done, the task guide done unless a row says otherwise, windows of the start closed.</summary>
-    static TutorialFixture Finished(Action? more = null)
-    {
-        var f = new TutorialFixture(() =>
-        {
-            SaveData.TUTORIAL_PHASE.VALUE = 2000;
-            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
-            more?.Invoke();
-        });
-        f.Start();
-        f.CloseWindows();
-        return f;
-    }
-
     static void Trigger(TutorialFixture f, string name, int level) =>
         f.Bus.Broadcast<string, object?, object?>(TutorialEvents.SIMPLE_TRIGGER, name, level, null);
 
@@ -33,7 +19,7 @@ public class SideTutorTests
     [InlineData(6, 0, true, false)]
     public void TheCrystalGuideStartsAtLevelSixForAPlayerWhoNeverUpgraded(int level, int done, bool upgradedBefore, bool starts)
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         // A stored phase past 900 marks the guide done at start-up; the rows set their own state.
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = done;
         SaveData.UPGRADE_BEFORE.VALUE = upgradedBefore;
@@ -48,7 +34,7 @@ public class SideTutorTests
     [Fact]
     public void TheCrystalGuideLeadsThroughTheUpgradesWindowAndEndsWhenItCloses()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         Trigger(f, TutorialEvents.TRIGGER_MISSION_START, 6);
         f.Host.RunSeconds(0.2f);
@@ -79,7 +65,7 @@ public class SideTutorTests
     [InlineData(18, 0, true, false)]
     public void TheTaskGuideStartsFromLevelEighteenWhenNothingElseRuns(int level, int done, bool crystal, bool starts)
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         SaveData.MISSION_LEVEL.VALUE = level;
         SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, done);
         f.Tutorial.crystalUpgradeStarted = crystal;
@@ -149,7 +135,7 @@ public class SideTutorTests
     [InlineData(0, false, 1, 0, 19, false)]
     public void TheBossHintShowsAtMostFourTimesAndNeverAfterThePress(int shown, bool clicked, int firstLoss, int stage, int level, bool shows)
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         SaveData.BOSS_CHALLENGE_TIP.VALUE = shown;
         SaveData.BOSS_CHALLENGE_CLICKED.VALUE = clicked;
         SaveData.BOSS_CHALLENGE_LOST_FIRSTTIME.VALUE = firstLoss;
@@ -164,7 +150,7 @@ public class SideTutorTests
     [Fact]
     public void TheSellingHintStandsAboveTheAshCanAndLeavesAfterFiveSeconds()
     {
-        using var f = Finished();
+        using var f = TutorialFixture.Finished();
         CubeManager.ShowCubeSellingTip!();
         var tip = f.UI.GetFirst(WindowNames.TutorialTipSellCube, UICaller.categoryTutorial)!;
         Assert.True(tip.IsVisible);

@@ -42,6 +42,20 @@ public sealed class TutorialFixture : IDisposable
     public bool Clicks => UI.ButtonClicksEnabled;
     public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
 
+    /// <summary>A run past the guided path (the task guide done too), the start's own windows closed.</summary>
+    public static TutorialFixture Finished(Action? more = null)
+    {
+        var f = new TutorialFixture(() =>
+        {
+            SaveData.TUTORIAL_PHASE.VALUE = 2000;
+            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
+            more?.Invoke();
+        });
+        f.Start();
+        f.CloseWindows();
+        return f;
+    }
+
     /// <summary>
     /// Boots, builds the scene parts the boot will hold, and steps until the run has handed over.
     /// <paramref name="onBoard"/> runs once the board exists, before the hand-over applies the phase.
