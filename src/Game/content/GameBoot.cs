@@ -67,6 +67,11 @@ public static class GameBoot
         CheckInWindow.Build();
         CheckInWindow.BuildButton(layers.MainUI);
         TasksWindow.Build();
+        TutorialCanvas.Build(layers.Tutorial);
+        OptionsWindow.Build();
+        OptionsRatingTip.Build();
+        ConsoleObjects.Build();
+        TutorialCanvas.PlaceAnchors(framework.MasterCanvas.Transform);
         LoadingWindow.Build(layers.Loader);
 
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());

@@ -18,6 +18,7 @@ public class UfoTapTests
         {
             AdsTemplates.Register(e);
             SaveData.MISSION_LEVEL.VALUE = 11;
+            SaveData.TUTORIAL_PHASE.VALUE = 2000;
         });
         OffersWindows.Fill();
         run.RunUntilLevelLoaded();

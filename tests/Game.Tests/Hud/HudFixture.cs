@@ -46,6 +46,8 @@ public sealed class HudFixture : IDisposable
     public void Start(UIMainButtons.CubeCreaterMode mode = UIMainButtons.CubeCreaterMode.Buy, bool loaded = true)
     {
         GameBoot.CreatorMode = mode;
+        // Past the guided tutorial, so the board is the player's own (the guide has its own tests).
+        SaveData.TUTORIAL_PHASE.VALUE = 2000;
         Host.Boot(GameBoot.BootScene);
         Hud = UIMainButtons.Instance!;
         GameManager.HaltTroops = true;

@@ -114,7 +114,8 @@ public class PlayThroughTests : IDisposable
     [Fact]
     public void TenMinutesOfPlayReachLevelFiveAndTheSaveComesBackTheSame()
     {
-        run = new GameRun(new HostOptions { SaveDirectory = saveDir });
+        // A fresh save past the guided tutorial, which its own tests play through by touch.
+        run = new GameRun(new HostOptions { SaveDirectory = saveDir }, _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
         Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
         Host.RunSeconds(1f);
 

@@ -22,6 +22,8 @@ public sealed class ProgressionRun : IDisposable
         run = new GameRun(beforeBoot: e =>
         {
             SaveData.TUTORIAL_PHASE.VALUE = tutorialPhase;
+            // The daily-task guide has been seen, so it does not open over the windows under test.
+            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
             beforeBoot?.Invoke(e);
         });
         SceneObject.Create("TutorialController").AddComponent<TutorialController>();

@@ -102,6 +102,11 @@ public class TimeLeapTests
         Assert.Equal(carried > 0, UICaller.IS_NEW_CARD_UI_VISIBLE());
         Assert.Equal(0, SaveData.CARD.LOAD(CardsData.CardType.CoinDropRate, CardsData.Quality.Rare, false));
         if (carried > 0) UICaller.HIDE_GET_NEW_CARD_UI();
+        // After the first leap the check-in guide holds the game until the check-in window opens.
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        UICaller.SHOW_CHECK_IN();
+        run.Settle();
+        WindowFramework.Current.Hide(WindowNames.CheckIn, UICaller.categoryFullWindow);
         run.Settle();
         Assert.Equal(timeScale, run.Engine.Time.TimeScale, 3);
         Assert.Equal(1, SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);

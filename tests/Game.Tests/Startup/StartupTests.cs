@@ -71,7 +71,7 @@ public class StartupTests
     [Fact]
     public void TheDailyGemBonusComesOncePerCalendarDay()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000); // past the guide: the mission road
         run.RunUntilLevelLoaded();
         run.Host.RunSeconds(3f);
         int gems = SaveData.GEM.VALUE;
