@@ -30,6 +30,7 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
 
+        engine.App.UrlOpener = UrlOpener.Open;
         var fonts = new Fonts();
         var world = new WorldRenderer(fonts);
         var input = new DesktopInput(engine.Input);
@@ -69,6 +70,7 @@ public static class WindowRunner
                 {
                     input.Poll(width, height);
                     ui.HandleWheel(engine);
+                    DesktopKeyboard.Poll(engine);
                     // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.
                     engine.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
                     world.Draw(engine, width, height);

@@ -35,6 +35,17 @@ public class HudTests
     }
 
     [Fact]
+    public void TheGearOpensTheOptions()
+    {
+        using var f = new HudFixture();
+        f.Start();
+        var gear = SceneObject.Find("OptionsButton")!.GetComponent<Button>()!;
+        f.Press(gear);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(f.IsVisible(WindowNames.Options, UICaller.categoryFullWindow));
+    }
+
+    [Fact]
     public void TheUpgradesBadgeFollowsWhetherSomeUpgradeCanBePaid()
     {
         using var f = new HudFixture();

@@ -148,6 +148,18 @@ public static class HudBuilder
         var gemIcon = Slot(gems.Transform, "GemIcon", new Vector2(0, 0.5f), new Vector2(0.5f), 40, 0, 96, 96);
         player.ui_main_gem_icon = gemIcon.GameObject;
 
+        // The options: a small round button under the gem counter.
+        var options = UiFactory.Image(top.Transform, "OptionsButton", PanelColor, null, 84, 84);
+        options.CornerRadius = 42;
+        Place(options.Rect, Vector2.One, Vector2.One, -30, -118, 84, 84);
+        WindowStyle.Edge(options, WindowStyle.PanelEdge, 4);
+        Icon(options.Transform, "Icon", "Gear", 56);
+        options.GameObject.AddComponent<Button>().Clicked.AddListener(static () =>
+        {
+            WindowFramework.Current.Show(WindowNames.Options, UICaller.categoryFullWindow);
+            AudioService.Of(Engine.Current)?.PlaySound("Click");
+        });
+
         // The world and level strip's place, across the bar under the counters.
         Slot(top.Transform, MissionStripSlotName, new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -110, 780, 90);
 
