@@ -11,9 +11,9 @@ public sealed class UmengSDKController : VxSingleton<UmengSDKController>
     public static readonly string ADS_CLICK = "ads_click";
     public static readonly string ADS_FINISHED = "ads_finished";
 
-    /// <summary>The analytics account's app key (a setting of the account, not a secret of the player).</summary>
-    const string ServiceAppKey = "a7e0f2c9b4d81e6c0f3a72b5";
-    const string ServiceChannel = "google";
+    /// <summary>The settings that hold the analytics account's app key and channel (kept out of the code).</summary>
+    public const string AppKeySetting = "AnalyticsAppKey";
+    public const string ChannelSetting = "AnalyticsChannel";
 
     public string appKey = "test";
     public string channel = "App Store";
@@ -21,8 +21,9 @@ public sealed class UmengSDKController : VxSingleton<UmengSDKController>
     protected override void Start()
     {
         Log.Info(TAG + ".Start");
-        appKey = ServiceAppKey;
-        channel = ServiceChannel;
+        var settings = GameObject.Engine.RemoteSettings;
+        appKey = settings.GetString(AppKeySetting, appKey);
+        channel = settings.GetString(ChannelSetting, channel);
         // The client would start here with the key and channel, its own logging switched off.
         Send($"start client, channel {channel}, client log off");
     }
