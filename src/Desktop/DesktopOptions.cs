@@ -12,9 +12,10 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    public bool Stats { get; set; }
 
     public static string Usage =>
-        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H]";
+        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H] [--stats]";
 
     /// <summary>Parses the arguments; an unknown or malformed one gives an error text.</summary>
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -48,6 +49,7 @@ public sealed class DesktopOptions
                 case "--height":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) || h < 100) { error = "--height needs a number of pixels (at least 100)"; return o; }
                     o.Height = h; break;
+                case "--stats": o.Stats = true; break;
                 case "--help" or "-h": error = ""; return o;
                 default: error = "unknown option " + a; return o;
             }

@@ -35,12 +35,14 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, lightDirectionLoc, &towardsLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColorLoc, &color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientColorLoc, &ambient, ShaderUniformDataType.Vec3);
+        FrameStats.UniformSets += 3;
     }
 
     public unsafe void SetSurface(float emission, bool unlit)
     {
         var v = new Vector2(emission, unlit ? 1f : 0f);
         Raylib.SetShaderValue(Shader, surfaceLoc, &v, ShaderUniformDataType.Vec2);
+        FrameStats.UniformSets++;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -43,6 +43,8 @@ public static class TextDrawing
     {
         int start = 0;
         float y = topLeft.Y;
+        FrameStats.Texts++;
+        FrameStats.UseTexture(font.Texture.Id);
         while (true)
         {
             int end = LineEnd(text, start);
@@ -73,7 +75,11 @@ public static class TextDrawing
         for (int i = start; i < end;)
         {
             int cp = NextCodepoint(text, ref i, end);
-            if (cp != ' ' && cp != '\t' && cp != '\r') Raylib.DrawTextCodepoint(font, cp, pen, size, tint);
+            if (cp != ' ' && cp != '\t' && cp != '\r')
+            {
+                Raylib.DrawTextCodepoint(font, cp, pen, size, tint);
+                FrameStats.Glyphs++;
+            }
             pen.X += Advance(font, cp) * scale;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cubewarden.Content;
 using Cubewarden.Platform;
 using Raylib_cs;
@@ -42,6 +43,10 @@ public static class WindowRunner
             long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * TargetFps) : null;
             bool minimised = false, focused = Raylib.IsWindowFocused();
             long frame = 0;
+            // Figures for --stats: the first second (loading, first uploads) is left out of them.
+            var stats = options.Stats ? new FrameStats.Recorder((int)Math.Min(lastFrame ?? 36_000, 1_000_000)) : null;
+            var clock = Stopwatch.StartNew();
+            long frameStart = clock.ElapsedTicks;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && (lastFrame is null || frame < lastFrame))
             {
                 bool nowMinimised = Raylib.IsWindowMinimized();
@@ -64,6 +69,8 @@ public static class WindowRunner
                 engine.ScreenHeight = height;
 
                 bool last = frame + 1 == lastFrame;
+                FrameStats.BeginFrame();
+                long worldStart = 0, uiStart = 0, uiEnd = 0;
                 Raylib.BeginDrawing();
                 // A paused (minimised) game does not run, as on a phone; the loop keeps polling the window.
                 if (!minimised || lastFrame is not null)
@@ -73,15 +80,27 @@ public static class WindowRunner
                     DesktopKeyboard.Poll(engine);
                     // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.
                     engine.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
+                    worldStart = clock.ElapsedTicks;
                     world.Draw(engine, width, height);
+                    uiStart = clock.ElapsedTicks;
                     ui.Draw(engine);
+                    uiEnd = clock.ElapsedTicks;
                 }
                 if (last && options.Screenshot is string shot) SaveScreenshot(shot);
+                long presentStart = clock.ElapsedTicks;
                 Raylib.EndDrawing();
+                long frameEnd = clock.ElapsedTicks;
+                if (stats is not null)
+                {
+                    if (frame == 0) stats.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                    stats.Add(Ms(frameEnd - frameStart), Ms(uiStart - worldStart), Ms(uiEnd - uiStart), Ms(frameEnd - presentStart));
+                }
+                frameStart = frameEnd;
                 frame++;
             }
             engine.SendApplicationQuit();
             Log.Info($"Window closed after {engine.FrameCount} frames.");
+            if (stats is not null) Console.Write(stats.Summary(TargetFps));
         }
         finally
         {
@@ -93,6 +112,8 @@ public static class WindowRunner
         }
         return 0;
     }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Saves the frame just drawn, before it is shown (the back buffer is complete then).
     /// Image export keeps the folder of the path; raylib's own screenshot call would drop it.</summary>

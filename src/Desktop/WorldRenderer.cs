@@ -138,6 +138,7 @@ public sealed class WorldRenderer : IDisposable
         var model = meshes[r.Shape];
         model.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
         shader.SetSurface(r.Emission, r.Unlit);
+        FrameStats.MeshDraws++;
         Raylib.DrawMesh(model.Meshes[0], model.Materials[0], WorldView.ToGlMatrix(item.World));
     }
 
