@@ -34,6 +34,7 @@ public sealed class WorldRenderer : IDisposable
     readonly WorldLabels labels;
     PCamera? camera;
     Light? light;
+    WorldView view;
 
     public WorldRenderer(Fonts fonts)
     {
@@ -49,6 +50,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(ToRl(camera?.Background ?? new Color(0.1f, 0.1f, 0.12f)));
         if (camera is null) return;
         var view = new WorldView(camera, width, height);
+        this.view = view;
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.ToCamera3D(camera.FieldOfView));
@@ -135,11 +137,22 @@ public sealed class WorldRenderer : IDisposable
     unsafe void DrawMesh(in MeshItem item)
     {
         var r = item.Renderer;
-        var model = meshes[r.Shape];
+        var model = PrimitiveMeshes.IsRound(r.Shape) ? meshes.For(r.Shape, RadiusPixels(item.World)) : meshes[r.Shape];
         model.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
         shader.SetSurface(r.Emission, r.Unlit);
         FrameStats.MeshDraws++;
         Raylib.DrawMesh(model.Meshes[0], model.Materials[0], WorldView.ToGlMatrix(item.World));
+    }
+
+    /// <summary>The largest radius of a unit-box shape under this matrix, in pixels on screen; infinite near the camera.</summary>
+    float RadiusPixels(in Matrix4x4 world)
+    {
+        float depth = view.Depth(world.Translation);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        // Near the camera the centre's depth says little about the nearest point: draw the finest.
+        if (depth <= view.Near + scale) return float.PositiveInfinity;
+        return 0.5f * scale * view.PixelsPerUnitAt(depth - 0.5f * scale);
     }
 
     public static Raylib_cs.Color ToRl(Color c) =>

@@ -53,9 +53,12 @@ public readonly struct WorldView
         }
         float halfHeight = v.Z * TanHalfFov;
         point = new Vector2((v.X / (halfHeight * Aspect) + 1f) * 0.5f * Width, (1f - v.Y / halfHeight) * 0.5f * Height);
-        pixelsPerUnit = Height / (2f * halfHeight);
+        pixelsPerUnit = PixelsPerUnitAt(v.Z);
         return true;
     }
+
+    /// <summary>Pixels per world unit across the view at a depth in front of the camera.</summary>
+    public float PixelsPerUnitAt(float depth) => Height / (2f * depth * TanHalfFov);
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
