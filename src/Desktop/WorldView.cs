@@ -57,6 +57,18 @@ public readonly struct WorldView
         return true;
     }
 
+    /// <summary>False only when a sphere lies wholly outside the view (beside, above, below, before or beyond it).</summary>
+    public bool SphereVisible(Vector3 centre, float radius)
+    {
+        var v = Vector3.Transform(centre - Position, Quaternion.Conjugate(Rotation));
+        if (v.Z < Near - radius || v.Z > Far + radius) return false;
+        // Distance to a side plane through the eye: the plane's normal has a slope of the half-extent.
+        float ty = TanHalfFov, tx = TanHalfFov * Aspect;
+        if (MathF.Abs(v.X) - v.Z * tx > radius * MathF.Sqrt(1f + tx * tx)) return false;
+        if (MathF.Abs(v.Y) - v.Z * ty > radius * MathF.Sqrt(1f + ty * ty)) return false;
+        return true;
+    }
+
     /// <summary>Pixels per world unit across the view at a depth in front of the camera.</summary>
     public float PixelsPerUnitAt(float depth) => Height / (2f * depth * TanHalfFov);
 
