@@ -8,6 +8,8 @@ namespace Cubewarden.Desktop;
 public sealed class LitShader : IDisposable
 {
     readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, surfaceLoc;
+    Vector2 surface;
+    bool hasSurface;
 
     public Shader Shader { get; }
 
@@ -41,6 +43,10 @@ public sealed class LitShader : IDisposable
     public unsafe void SetSurface(float emission, bool unlit)
     {
         var v = new Vector2(emission, unlit ? 1f : 0f);
+        // A program keeps its uniforms; most meshes share one surface, so only a change is uploaded.
+        if (hasSurface && v == surface) return;
+        hasSurface = true;
+        surface = v;
         Raylib.SetShaderValue(Shader, surfaceLoc, &v, ShaderUniformDataType.Vec2);
         FrameStats.UniformSets++;
     }
