@@ -12,9 +12,10 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    public List<ScriptedInput.Step> Script { get; } = new();
 
     public static string Usage =>
-        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H]";
+        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H] [--tap TARGET@S]... [--type TEXT@S]...";
 
     /// <summary>Parses the arguments; an unknown or malformed one gives an error text.</summary>
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -48,6 +49,9 @@ public sealed class DesktopOptions
                 case "--height":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) || h < 100) { error = "--height needs a number of pixels (at least 100)"; return o; }
                     o.Height = h; break;
+                case "--tap" or "--type":
+                    if (ScriptedInput.Parse(a == "--tap" ? ScriptedInput.Kind.Tap : ScriptedInput.Kind.Type, Next()) is not { } step) { error = a + " needs TARGET@SECONDS"; return o; }
+                    o.Script.Add(step); break;
                 case "--help" or "-h": error = ""; return o;
                 default: error = "unknown option " + a; return o;
             }
