@@ -1,3 +1,4 @@
+using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
@@ -152,5 +153,23 @@ public class StartupTests
         Assert.Same(manager, GameManager.Instance);
         Assert.Same(board, GameManager.CubeManager);
         Assert.Same(missions, GameManager.MissionManager);
+    }
+
+    [Fact]
+    public void TheLevelIsTheActiveSceneAndAReloadReplacesIt()
+    {
+        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
+        double loaded = run.RunUntilLevelLoaded();
+        run.RunUntilRealTime(loaded, 2f);
+        var scenes = run.Engine.Scenes;
+        Assert.Equal(new[] { GameBoot.BootScene, "Level_1" }, scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Level_1", scenes.ActiveScene.Name);
+
+        UICaller.SHOW_SCENE_LOADER(true);
+        loaded = run.RunUntilLevelLoaded();
+        run.RunUntilRealTime(loaded, 2f);
+        Assert.Equal(new[] { GameBoot.BootScene, "Level_1" }, scenes.LoadedScenes.Select(s => s.Name));
+        Assert.NotNull(GameManager.CubeManager);
+        Assert.Empty(run.Host.Errors);
     }
 }
