@@ -172,6 +172,23 @@ public class OfferTests
         }
     }
 
+    [Fact]
+    public void TheAutoMergeOfferShowsItsCoinMarkerOnceTheFirstWatchWasPressed()
+    {
+        using var f = new AdsFixture();
+        var offer = f.Offer(WindowNames.AutoMerge, categoryFullWindow);
+        var marker = test.instance!.image!;
+        f.Show(WindowNames.AutoMerge, categoryFullWindow);
+        Assert.False(marker.ActiveSelf);
+
+        f.Tap(offer.watchAdButton!);
+        f.Settle();
+        Assert.Equal(1, f.Engine.Prefs.GetInt(UIAdsWindow.PREF_FIRST_AUTO_MERGE, 0));
+        f.Show(WindowNames.AutoMerge, categoryFullWindow);
+
+        Assert.True(marker.ActiveInHierarchy);
+    }
+
     static string Text(Transform holder) => holder.Find(UIUFOWindow.HolderTextName)!.GameObject.GetComponent<TextLabel>()!.Text;
 
     [Theory]
