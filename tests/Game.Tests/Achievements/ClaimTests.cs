@@ -40,16 +40,17 @@ public class ClaimTests : AchievementTest
     {
         var rows = new object[][]
         {
-            // maxPhase, double box, lifetime kills, gems paid per claim, final phase, final state word
-            new object[] { 3, false, 1000, "10 10 10 10 10 10", 3, 3 },
-            new object[] { 3, true, 1000, "20 20 20", 3, 3 },
-            new object[] { 1, false, 1000, "10 10", 1, 3 },
-            new object[] { 0, false, 50, "10 10 10 10", 3, 0 }, // phase 3 needs 60
-            new object[] { 3, false, 5, "", 1, 0 },
+            // maxPhase, double box, lifetime kills, gems paid per claim (without, with restarts between), final phase, final state word
+            // The plain claim of the last phase stores both claims, so a restart after it leaves the video claim taken.
+            new object[] { 3, false, 1000, "10 10 10 10 10 10", "10 10 10 10 10", 3, 3 },
+            new object[] { 3, true, 1000, "20 20 20", "20 20 20", 3, 3 },
+            new object[] { 1, false, 1000, "10 10", "10", 1, 3 },
+            new object[] { 0, false, 50, "10 10 10 10", "10 10 10 10", 3, 0 }, // phase 3 needs 60
+            new object[] { 3, false, 5, "", "", 1, 0 },
         };
         foreach (var r in rows)
             foreach (var restart in new[] { false, true })
-                yield return r.Append(restart).ToArray();
+                yield return new[] { r[0], r[1], r[2], restart ? r[4] : r[3], r[5], r[6], restart };
     }
 
     [Theory]
@@ -119,7 +120,8 @@ public class ClaimTests : AchievementTest
     [Fact]
     public void EntriesFromBeforeAReInitialisationCannotBeClaimed()
     {
-        Tables(A(1, "kill", "monster", 0), T(101, "kill", "monster", 0, gem: 5, permanent: 1));
+        SaveData.SetInt(SaveData.KEY_MONSTER_KILLS, 1000);
+        Tables(A(1, "kill", "monster", 10, maxPhase: 3, step: 2), T(101, "kill", "monster", 0, gem: 5, permanent: 1));
         var c = Init();
         var oldAchievement = Ach(c, 1);
         var oldTask = c.GetDailyTaskes()[0];
