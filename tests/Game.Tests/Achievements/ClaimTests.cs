@@ -95,7 +95,7 @@ public class ClaimTests : AchievementTest
     {
         SaveData.TASK_DOUBLE_GOU.VALUE = box;
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
-        Tables(A(1, "kill", "boss", 10), T(101, "kill", "monster", 2, gold: 100, gem: 5, permanent: 1));
+        Tables(A(1, "kill", "boss", 10), Lines(T(101, "kill", "monster", 2, gold: 100, gem: 5, permanent: 1), T(102, "kill", "elite", 9), T(103, "kill", "boss", 9)));
         var c = Init();
         uint startGold = SaveData.GOLD.GetGold();
         for (int i = 1; i <= kills; i++) Bus.Broadcast(VxEvents.KILL_EVENT, "monster", i, 1);
@@ -113,7 +113,7 @@ public class ClaimTests : AchievementTest
         Assert.Equal(startGold + (uint)payments.Sum(p => p.gold), SaveData.GOLD.GetGold());
         Assert.Equal(payments.Sum(p => p.gems), SaveData.GEM.VALUE);
         Assert.Equal(payments.Sum(p => (long)p.gold), SaveData.GetLong(SaveData.IKEY_GOLD_SUM, 0)); // paid gold counts as collected
-        Assert.Equal(new[] { flags }, StoredFlags);
+        Assert.Equal(new[] { flags, 0, 0 }, StoredFlags);
         Assert.Equal(flags == 3, !c.GetDailyTaskes()[0].CanReward);
     }
 
