@@ -201,13 +201,14 @@ public sealed class UiSystem : ILoopSystem
             if (!it.Graphic.HitsLocal(it.Rect, local)) continue;
             if (guard is null && it.Graphic is HoleGuard g)
             {
-                // A guarded hole: look below, and let only the mask's chosen element have the touch.
+                // A guarded hole: only the mask's chosen element below may have the touch, even
+                // where something else (a tip that came up meanwhile) lies over it.
                 guard = g;
                 guardHit = new Hit(g, local, it.Rect, false);
                 continue;
             }
+            if (guard is not null && guard.Mask is { } mask && !mask.Passes(it.Graphic)) continue;
             hit = new Hit(it.Graphic, local, it.Rect, it.Interactable);
-            if (guard is not null && guard.Mask is { } mask && !mask.Passes(it.Graphic)) hit = guardHit;
             return true;
         }
         hit = guardHit;

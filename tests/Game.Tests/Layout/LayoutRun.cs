@@ -14,7 +14,8 @@ public sealed class LayoutRun : IDisposable
 {
     public readonly GameRun Run;
 
-    public LayoutRun(int width, int height, Action? seed = null)
+    /// <param name="settle">Close what the start opened and put up the boss button; off: step only until the level has loaded.</param>
+    public LayoutRun(int width, int height, Action? seed = null, bool settle = true)
     {
         // Seeded before the boot: a player past the guides, at level 29, with a time leap made.
         Run = new GameRun(new HostOptions { ScreenWidth = width, ScreenHeight = height }, _ =>
@@ -29,6 +30,7 @@ public sealed class LayoutRun : IDisposable
             seed?.Invoke();
         });
         Run.RunUntilLevelLoaded();
+        if (!settle) return;
         Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
         Host.RunSeconds(1f);
         CloseOpenWindows();
