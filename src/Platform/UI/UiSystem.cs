@@ -41,6 +41,7 @@ public sealed class UiSystem : ILoopSystem
         public Vector2 Start, Last;
         public bool Dragging, SliderDrag;
         public float Scale = 1;
+        public int BeganFrame;
     }
 
     readonly Engine engine;
@@ -273,6 +274,7 @@ public sealed class UiSystem : ILoopSystem
         Release(p);
         p.Finger = t.FingerId;
         p.Start = p.Last = t.Position;
+        p.BeganFrame = engine.FrameCount;
         if (!HitTest(t.Position, out var hit)) return;
         p.Scale = CanvasScaleOf(hit.Graphic);
         Resolve(hit, out var sel, out var scroll);
@@ -323,6 +325,8 @@ public sealed class UiSystem : ILoopSystem
         bool slider = p.SliderDrag;
         Release(p);
         if (cancelled || slider || !ButtonClicksEnabled) return;
+        // A window that came up while the finger was down does not take its release.
+        if (press is not null && WindowElement.ShownSince(press.Transform, p.BeganFrame + 1)) return;
         if (press is not null && press.Interactable && press.IsActiveAndEnabled && StillOver(t.Position, press))
         {
             press.Tap();

@@ -74,6 +74,10 @@ public class GuideMaskTests
         }, settle: false);
         Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null && run.UI.ButtonClicksEnabled, 20f), "no task guide");
         Assert.Equal(TutorialController.ANCHOR_TASK, GuideMasks.Tutorial.tutorialMask!.Target!.GameObject.GetComponent<TutorialAnchor>()!.anchorName);
+        // A won wave's banner that comes up meanwhile stays under the mask and the finger.
+        run.Engine.Bus.Broadcast(VxEvents.UI_END_MISSION, true, false);
+        run.Host.Step();
+        Assert.Contains(SceneObject.FindObjectOfType<Cubewarden.Battlefield.UIBattle>()!.Transform.Children, c => c.GameObject.Name.StartsWith(GameSettings.RES_TIP_END_MISSION, StringComparison.Ordinal));
         GuideMasks.AssertLeadsOnlyToTarget(run, "task guide");
 
         // The gear and the strip beside the task button take nothing while the guide runs.
