@@ -43,13 +43,6 @@ public sealed class DesktopInput
         ReleaseTouches();
         var p = ToEngine(mouse, scale, renderHeight);
         if (held && !mouseDown) { input.Press(0, p); mouseDown = true; }
-        // A click that went down and up between two frames leaves the button up; the gesture system
-        // still saw it land, as a tap in this frame only. The engine keeps it for its began frame.
-        else if (!held && !mouseDown && (Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap)))
-        {
-            input.Press(0, p);
-            input.Release(0);
-        }
         else if (held) input.Move(0, p);
         else if (mouseDown) { input.Move(0, p); input.Release(0); mouseDown = false; }
         if (!held) input.Hover(p);
