@@ -17,15 +17,19 @@ exe=$root/src/Desktop/bin/Release/net10.0/Cubewarden
 seeder=$root/tools/GallerySaves/bin/Release/net10.0/Cubewarden.GallerySaves
 
 # Saves: "play" was last played just now; "away" a day and a half ago (offline earnings, a new check-in day);
-# "poor" has no gold; "cells" has merge cells still to open; "late" is past the level that opens the time leap.
+# "poor" has no gold; "cells" has merge cells still to open; "late" is past the level that opens the time leap;
+# "leapt" has made a time leap (the check-in and the card shop are open).
 "$seeder" "$work/seed-play" >/dev/null
 "$seeder" "$work/seed-away" --hours-ago 36 >/dev/null
 "$seeder" "$work/seed-poor" --gold 0 >/dev/null
 "$seeder" "$work/seed-cells" --cells 8 >/dev/null
 "$seeder" "$work/seed-late" --level 32 >/dev/null
+"$seeder" "$work/seed-leapt" --leaps 1 >/dev/null
 
 # Past the loading screen and any pop-up of the start (the offline earnings, once a seed is a minute old).
 settle=(--tap CloseButton@2.6)
+# After a leap the check-in guide comes first: followed by a tap at its pointer, its window closed.
+guide=(--tap CheckInButton@4 --tap CloseButton@5)
 # The options window, then its hidden corner button six times, the password and the confirm: the console.
 options=(--tap OptionsButton@3.5)
 console=("${options[@]}" --tap CheatButton@4 --tap CheatButton@4.1 --tap CheatButton@4.2 --tap CheatButton@4.3
@@ -55,23 +59,27 @@ shot options-sound-off play 5.5  "${settle[@]}" "${options[@]}" --tap Toggle@4.5
 shot options-language play  5.5  "${settle[@]}" "${options[@]}" --tap LanguageDropDown@4.5
 shot console          play  7    "${settle[@]}" "${console[@]}"
 shot store            play  5    "${settle[@]}" --tap StoreButton@3.5
-shot cards            play  5    "${settle[@]}" --tap CardsButton@3.5
+shot cards-locked     play  5    "${settle[@]}" --tap CardsButton@3.5
+shot cards            leapt 7.5  "${settle[@]}" "${guide[@]}" --tap CardsButton@6
 shot upgrades         play  5    "${settle[@]}" --tap UpgradesButton@3.5
 shot creator-level-up play  6.5  "${settle[@]}" --tap UpgradesButton@3.5 --tap 434,256@4.5
 shot time-machine     play  5    "${settle[@]}" --tap TimeMachineButton@3.5
 shot leap-confirm     late  6    "${settle[@]}" --tap TimeMachineButton@3.5 --tap timewarp-btn@4.6
-shot leap             late  9    "${settle[@]}" --tap TimeMachineButton@3.5 --tap timewarp-btn@4.6 --tap ConfirmButton@5.6
+shot leap             late  6.5  "${settle[@]}" --tap TimeMachineButton@3.5 --tap timewarp-btn@4.6 --tap ConfirmButton@5.6
 shot tasks            play  5    "${settle[@]}" --tap "UIB - Task@3.5"
 shot speed-x2         play  5    "${settle[@]}" --tap SpeedX2Toggle@3.5
 shot auto-merge       play  5    "${settle[@]}" --tap AutoMergeToggle@3.5
 shot attack-x2        play  5    "${settle[@]}" --tap AttackX2Button@3.5
 shot coin-x2          play  5    "${settle[@]}" --tap CoinX2Button@3.5
 shot merge-unlocked   cells 4
-shot add-cell         cells 6    --tap ConfirmButton@3.5 --tap BlockX1_Button@4.5
 shot coin-not-enough  poor  6    "${settle[@]}" --tap BuyCubeButton@3.5 --tap BuyCubeButton@3.8 --tap BuyCubeButton@4.1 \
     --tap BuyCubeButton@4.4 --tap BuyCubeButton@4.7 --tap BuyCubeButton@5
 shot offline          away  3.5
 shot daily-bonus      away  5.5  --tap CloseButton@3.5
-shot check-in         away  8    --tap CloseButton@3.5 --tap ConfirmButton@5.5
+shot check-in-guide   leapt 5    "${settle[@]}"
+shot check-in         leapt 6.5  "${settle[@]}" --tap CheckInButton@4.5
+shot store-leapt      leapt 7.5  "${settle[@]}" "${guide[@]}" --tap StoreButton@6
+shot buy-card-confirm leapt 9    "${settle[@]}" "${guide[@]}" --tap StoreButton@6 --tap BuyButton@7.2
+shot new-card         leapt 10.5 "${settle[@]}" "${guide[@]}" --tap StoreButton@6 --tap BuyButton@7.2 --tap ConfirmButton@8.5
 wait "${pids[@]}" 2>/dev/null || true
 ls "$out"

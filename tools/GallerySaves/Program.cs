@@ -9,7 +9,7 @@ namespace Cubewarden.GallerySaves;
 /// <summary>
 /// Writes a save folder in a known state for the screenshot gallery: the real game boots headless on it,
 /// past the guided tutorial, with a board in play, and quits in order so the game writes its own save.
-/// Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--hours-ago H]
+/// Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--hours-ago H]
 /// --hours-ago dates the run that long before now, so the next launch finds offline earnings and a new day.
 /// </summary>
 public static class Program
@@ -18,7 +18,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0].StartsWith('-'))
         {
-            Console.Error.WriteLine("Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--hours-ago H]");
+            Console.Error.WriteLine("Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--hours-ago H]");
             return 2;
         }
         var dir = Path.GetFullPath(args[0]);
@@ -26,6 +26,7 @@ public static class Program
         double hoursAgo = Option(args, "--hours-ago", 0);
         uint gold = (uint)Option(args, "--gold", 25_000);
         int cells = (int)Option(args, "--cells", GameSettings.MAX_MERGE_CONTAINER_VALUE);
+        int leaps = (int)Option(args, "--leaps", 0);
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         Directory.CreateDirectory(dir);
 
@@ -36,6 +37,7 @@ public static class Program
         SaveData.MISSION_LEVEL.VALUE = level;
         SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = level;
         SaveData.UNLOCKED_CUBE.VALUE = 4;
+        SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
         SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = cells;
         SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 6;
         SaveData.GOLD.AddGold(gold, false, false);
