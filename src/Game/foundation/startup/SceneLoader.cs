@@ -100,7 +100,7 @@ public sealed class ShowVersion : Component
             RectTransform.Of(canvasObj).Stretch();
             var text = SceneObject.Create("Text", canvasObj.Transform);
             // Just under the HUD's top bar (its height scaled to this canvas), so it covers no counter.
-            float belowTopBar = Content.WindowStyle.TopBarHeight * Reference.Y / Canvas.DefaultReference.Y + 6;
+            float belowTopBar = Content.WindowStyle.TopBarHeight * Reference.Y / Canvas.DefaultReference.Y + 16;
             RectTransform.Of(text).SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetSizeDelta(300, 30).SetPosition(0, -belowTopBar);
             versionText = text.AddComponent<TextLabel>();
             versionText.Alignment = TextAnchor.MiddleCenter;
