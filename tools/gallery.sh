@@ -18,13 +18,14 @@ seeder=$root/tools/GallerySaves/bin/Release/net10.0/Cubewarden.GallerySaves
 
 # Saves: "play" was last played just now; "away" a day and a half ago (offline earnings, a new check-in day);
 # "poor" has no gold; "cells" has merge cells still to open; "late" is past the level that opens the time leap;
-# "leapt" has made a time leap (the check-in and the card shop are open).
+# "leapt" has made a time leap (the check-in and the card shop are open); "full" has no free merge cell.
 "$seeder" "$work/seed-play" >/dev/null
 "$seeder" "$work/seed-away" --hours-ago 36 >/dev/null
 "$seeder" "$work/seed-poor" --gold 0 >/dev/null
 "$seeder" "$work/seed-cells" --cells 8 >/dev/null
 "$seeder" "$work/seed-late" --level 32 >/dev/null
 "$seeder" "$work/seed-leapt" --leaps 1 >/dev/null
+"$seeder" "$work/seed-full" --full >/dev/null
 
 # Past the loading screen and any pop-up of the start (the offline earnings, once a seed is a minute old).
 settle=(--tap CloseButton@2.6)
@@ -68,10 +69,8 @@ shot leap-confirm     late  6    "${settle[@]}" --tap TimeMachineButton@3.5 --ta
 shot leap             late  6.5  "${settle[@]}" --tap TimeMachineButton@3.5 --tap timewarp-btn@4.6 --tap ConfirmButton@5.6
 shot tasks            play  5    "${settle[@]}" --tap "UIB - Task@3.5"
 shot speed-x2         play  5    "${settle[@]}" --tap SpeedX2Toggle@3.5
-shot auto-merge       play  5    "${settle[@]}" --tap AutoMergeToggle@3.5
-shot attack-x2        play  5    "${settle[@]}" --tap AttackX2Button@3.5
-shot coin-x2          play  5    "${settle[@]}" --tap CoinX2Button@3.5
 shot merge-unlocked   cells 4
+shot sell-hint        full  4.5  "${settle[@]}" --tap BuyCubeButton@3.5
 shot coin-not-enough  poor  6    "${settle[@]}" --tap BuyCubeButton@3.5 --tap BuyCubeButton@3.8 --tap BuyCubeButton@4.1 \
     --tap BuyCubeButton@4.4 --tap BuyCubeButton@4.7 --tap BuyCubeButton@5
 shot offline          away  3.5

@@ -9,8 +9,8 @@ namespace Cubewarden.GallerySaves;
 /// <summary>
 /// Writes a save folder in a known state for the screenshot gallery: the real game boots headless on it,
 /// past the guided tutorial, with a board in play, and quits in order so the game writes its own save.
-/// Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--hours-ago H]
-/// --hours-ago dates the run that long before now, so the next launch finds offline earnings and a new day.
+/// Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--hours-ago H]
+/// --full fills every open merge cell; --hours-ago dates the run that long before now, so the next launch finds offline earnings and a new day.
 /// </summary>
 public static class Program
 {
@@ -18,7 +18,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0].StartsWith('-'))
         {
-            Console.Error.WriteLine("Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--hours-ago H]");
+            Console.Error.WriteLine("Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--hours-ago H]");
             return 2;
         }
         var dir = Path.GetFullPath(args[0]);
@@ -27,6 +27,7 @@ public static class Program
         uint gold = (uint)Option(args, "--gold", 25_000);
         int cells = (int)Option(args, "--cells", GameSettings.MAX_MERGE_CONTAINER_VALUE);
         int leaps = (int)Option(args, "--leaps", 0);
+        bool full = args.Contains("--full");
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         Directory.CreateDirectory(dir);
 
@@ -51,7 +52,7 @@ public static class Program
         host.RunSeconds(1f);
         var board = GameManager.CubeManager!;
         var merge = board.ContainerOnMergeList;
-        for (int i = 0; i < merge.Count && i < 10; i++)
+        for (int i = 0; i < merge.Count && (full || i < 10); i++)
             if (merge[i].Cube is null && !merge[i].Locked) board.AddCube(1 + i % 5, true, (CubeSetting.ColorType)(i % 4), merge[i], false);
         var turrets = board.ContainerOnTurretList;
         for (int i = 0; i < turrets.Count; i++)
