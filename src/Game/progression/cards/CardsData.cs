@@ -46,6 +46,8 @@ public sealed class CardsData
         /// <summary>Most copies a player may own; below 0 means no limit.</summary>
         public int maxAmount;
         public bool isOpened;
+        /// <summary>Made up for a row the file lacks or breaks: it never drops and no window lists it.</summary>
+        public bool isStandIn;
 
         public int Amount { get => amount; set => amount = value; }
         public int GetEffectValue => amount * effectValue;
@@ -120,7 +122,7 @@ public sealed class CardsData
         {
             var type = (CardType)(i / QualityCount);
             var quality = (Quality)(i % QualityCount);
-            return (new Data { type = type, quality = quality, maxAmount = 0 }, $"{type} {quality}");
+            return (new Data { type = type, quality = quality, maxAmount = 0, isStandIn = true }, $"{type} {quality}");
         }, "; it will never drop");
         return new CardsData(result);
     }
