@@ -22,6 +22,7 @@ public static class MessageWindow
                 Raylib.ClearBackground(new Color(40, 32, 48, 255));
                 Raylib.DrawText(title, 20, 20, size + 4, Color.White);
                 for (int i = 0; i < lines.Count; i++) Raylib.DrawText(lines[i], 20, 64 + i * (size + 6), size, new Color(230, 230, 230, 255));
+                if (frame + 1 == lastFrame && options.Screenshot is string shot) WindowRunner.SaveScreenshot(shot);
                 Raylib.EndDrawing();
             }
         }

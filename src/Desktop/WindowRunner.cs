@@ -108,7 +108,7 @@ public static class WindowRunner
 
     /// <summary>Saves the frame just drawn, before it is shown (the back buffer is complete then).
     /// Image export keeps the folder of the path; raylib's own screenshot call would drop it.</summary>
-    static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);

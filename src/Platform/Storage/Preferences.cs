@@ -182,31 +182,36 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    // Reused by every snapshot (main thread only); each snapshot copies out one array of the exact size.
+    readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    Utf8JsonWriter? json;
+
     byte[] Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        buffer.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        else json.Reset(buffer);
+        var w = json;
+        w.WriteStartObject();
+        foreach (var (key, e) in entries)
         {
-            w.WriteStartObject();
-            foreach (var (key, e) in entries)
+            switch (e.Kind)
             {
-                switch (e.Kind)
-                {
-                    case Kind.String: w.WriteString(key, e.S); break;
-                    case Kind.Int: w.WriteNumber(key, e.I); break;
-                    case Kind.Float:
-                        // Floats always carry a decimal point or exponent, so they read back as floats.
-                        var text = e.F.ToString("R", CultureInfo.InvariantCulture);
-                        if (float.IsNaN(e.F) || float.IsInfinity(e.F)) text = "0.0";
-                        else if (!text.Contains('.') && !text.Contains('E')) text += ".0";
-                        w.WritePropertyName(key);
-                        w.WriteRawValue(text);
-                        break;
-                }
+                case Kind.String: w.WriteString(key, e.S); break;
+                case Kind.Int: w.WriteNumber(key, e.I); break;
+                case Kind.Float:
+                    // Floats always carry a decimal point or exponent, so they read back as floats.
+                    var text = e.F.ToString("R", CultureInfo.InvariantCulture);
+                    if (float.IsNaN(e.F) || float.IsInfinity(e.F)) text = "0.0";
+                    else if (!text.Contains('.') && !text.Contains('E')) text += ".0";
+                    w.WritePropertyName(key);
+                    w.WriteRawValue(text);
+                    break;
             }
-            w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return buffer.WrittenSpan.ToArray();
     }
 
     void Load()
