@@ -29,6 +29,10 @@ public static class WindowRunner
             Console.Error.WriteLine("Could not open a window: the window library did not start; --headless runs without one.");
             return Program.CannotStart;
         }
+        // Where the screen could not be asked for ahead of the window, the monitor is asked now.
+        int monitor = Raylib.GetCurrentMonitor();
+        var fitted = FitToScreen(width0, height0, (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        if (fitted != (width0, height0)) Raylib.SetWindowSize(fitted.Width, fitted.Height);
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game (back, close a window), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -256,7 +256,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         var carried = new List<CardsData.Data>();
         foreach (var row in DataManager.Instance!.CardsData.m_Data)
         {
-            int count = SaveData.CARD.LOAD(row.type, row.quality, false);
+            int count = row.isStandIn ? 0 : SaveData.CARD.LOAD(row.type, row.quality, false);
             if (count < 1) continue;
             var copy = CardsData.GetCopy(row, count);
             SaveData.CARD.CLEAN_BACK_CARD(copy);
