@@ -87,10 +87,13 @@ public sealed class StartupProblemTests : IDisposable
         bool root = Environment.UserName == "root";
         var setpriv = DesktopProcess.FindOnPath("setpriv");
         Skip.If(root && setpriv is null, "running as root and setpriv (util-linux) is missing, so no unprivileged user can be had");
-        return root
-            ? DesktopProcess.Run(setpriv, ["--reuid=65534", "--regid=65534", "--clear-groups"], args,
-                new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() })
-            : DesktopProcess.Run(null, [], args);
+        if (!root) return DesktopProcess.Run(null, [], args);
+        string[] asNobody = ["--reuid=65534", "--regid=65534", "--clear-groups"];
+        var home = new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() };
+        // The build and the runtime must be open to that user (a checkout under /root is not).
+        var probe = DesktopProcess.Run(setpriv, asNobody, ["--help"], home);
+        Skip.If(probe.ExitCode != 0, "the unprivileged user cannot run the build here: " + probe.Stderr.Trim());
+        return DesktopProcess.Run(setpriv, asNobody, args, home);
     }
 
     [SkippableFact]
