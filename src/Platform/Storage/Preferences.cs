@@ -51,7 +51,6 @@ public sealed class Preferences
     }
 
     public string? FilePath => path;
-    public string? BackupPath => path is null ? null : path + BackupSuffix;
     public int Count => entries.Count;
     public IEnumerable<string> Keys => entries.Keys;
 
@@ -116,7 +115,7 @@ public sealed class Preferences
         if (path is null || Problem is not null) return;
         var bytes = Serialize();
         long v = version;
-        lock (writeGate) pendingWrite = pendingWrite.ContinueWith(_ => Write(bytes, v), TaskScheduler.Default);
+        lock (writeGate) pendingWrite = pendingWrite.ContinueWith(_ => WriteOrLog(bytes, v), TaskScheduler.Default);
     }
 
     /// <summary>Blocks until every write started in the background has finished.</summary>
@@ -125,6 +124,13 @@ public sealed class Preferences
         Task p;
         lock (writeGate) p = pendingWrite;
         p.Wait();
+    }
+
+    // A background write never throws into the next caller's wait: whatever goes wrong is logged.
+    void WriteOrLog(byte[] bytes, long snapshotVersion)
+    {
+        try { Write(bytes, snapshotVersion); }
+        catch (Exception e) { Log.Error($"Preferences: could not save '{path}': {e}"); }
     }
 
     bool Write(byte[] bytes, long snapshotVersion)
