@@ -46,10 +46,10 @@ public static partial class DisplayProbe
     const string X11 = "libX11.so.6";
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
+    internal static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
+    internal static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(X11)]
     private static partial int XDefaultScreen(IntPtr display);
