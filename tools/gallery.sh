@@ -30,7 +30,7 @@ seeder=$root/tools/GallerySaves/bin/Release/net10.0/Cubewarden.GallerySaves
 # Past the loading screen and any pop-up of the start (the offline earnings, once a seed is a minute old).
 settle=(--tap CloseButton@2.6)
 # After a leap the check-in guide comes first: followed by a tap at its pointer, its window closed.
-guide=(--tap CheckInButton@4 --tap CloseButton@5)
+guide=(--tap CheckInButton@4 --tap BtnCheckin@5 --tap CloseButton@6.5)
 # The options window, then its hidden corner button six times, the password and the confirm: the console.
 options=(--tap OptionsButton@3.5)
 console=("${options[@]}" --tap CheatButton@4 --tap CheatButton@4.1 --tap CheatButton@4.2 --tap CheatButton@4.3
@@ -61,7 +61,7 @@ shot options-language play  5.5  "${settle[@]}" "${options[@]}" --tap LanguageDr
 shot console          play  7    "${settle[@]}" "${console[@]}"
 shot store            play  5    "${settle[@]}" --tap StoreButton@3.5
 shot cards-locked     play  5    "${settle[@]}" --tap CardsButton@3.5
-shot cards            leapt 7.5  "${settle[@]}" "${guide[@]}" --tap CardsButton@6
+shot cards            leapt 9    "${settle[@]}" "${guide[@]}" --tap CardsButton@7.5
 shot upgrades         play  5    "${settle[@]}" --tap UpgradesButton@3.5
 shot creator-level-up play  6.5  "${settle[@]}" --tap UpgradesButton@3.5 --tap 434,256@4.5
 shot time-machine     play  5    "${settle[@]}" --tap TimeMachineButton@3.5
@@ -77,8 +77,8 @@ shot offline          away  3.5
 shot daily-bonus      away  5.5  --tap CloseButton@3.5
 shot check-in-guide   leapt 5    "${settle[@]}"
 shot check-in         leapt 6.5  "${settle[@]}" --tap CheckInButton@4.5
-shot store-leapt      leapt 7.5  "${settle[@]}" "${guide[@]}" --tap StoreButton@6
-shot buy-card-confirm leapt 9    "${settle[@]}" "${guide[@]}" --tap StoreButton@6 --tap BuyButton@7.2
-shot new-card         leapt 10.5 "${settle[@]}" "${guide[@]}" --tap StoreButton@6 --tap BuyButton@7.2 --tap ConfirmButton@8.5
+shot store-leapt      leapt 9    "${settle[@]}" "${guide[@]}" --tap StoreButton@7.5
+shot buy-card-confirm leapt 10.5 "${settle[@]}" "${guide[@]}" --tap StoreButton@7.5 --tap BuyButton@8.7
+shot new-card         leapt 12   "${settle[@]}" "${guide[@]}" --tap StoreButton@7.5 --tap BuyButton@8.7 --tap ConfirmButton@10
 wait "${pids[@]}" 2>/dev/null || true
 ls "$out"
