@@ -73,6 +73,7 @@ public static class Program
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
             Report(play, frames, watch.Elapsed.TotalSeconds, allocated, steady, busy, gcs);
+            SaveFlushCost.Report(engine);
             if (keep is not null)
             {
                 engine.SendApplicationQuit();

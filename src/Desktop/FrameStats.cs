@@ -33,6 +33,13 @@ public static class FrameStats
         TextureSwitches++;
     }
 
+    /// <summary>Notes one glyph quad drawn from a font's atlas.</summary>
+    public static void Glyph(uint texture)
+    {
+        Glyphs++;
+        UseTexture(texture);
+    }
+
     public static void BeginFrame()
     {
         MeshDraws = UniformSets = Texts = Glyphs = UiShapes = TextureSwitches = 0;

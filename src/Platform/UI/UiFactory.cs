@@ -58,11 +58,13 @@ public static class UiFactory
         var on = Image(track.Transform, "On", Color.Hex("#4CC26B"), null);
         on.CornerRadius = height / 2;
         on.Rect.Stretch();
-        var knob = Image(on.Transform, "Knob", Color.White, null, height - 12, height - 12);
+        // On the track, not on the green fill, so it stays in sight while the switch is off.
+        var knob = Image(track.Transform, "Knob", Color.White, null, height - 12, height - 12);
         knob.CornerRadius = (height - 12) / 2;
         knob.Rect.SetAnchor(new Vector2(1, 0.5f)).SetPivot(new Vector2(1, 0.5f)).SetPosition(-6, 0);
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = on.GameObject;
+        toggle.Knob = knob.Rect;
         toggle.IsOn = isOn;
         return toggle;
     }
@@ -115,6 +117,8 @@ public static class UiFactory
     {
         var view = Element(parent, name, width, height);
         view.GameObject.AddComponent<RectMask>();
+        // A drag that starts between the rows, or on a part that lets touches through, still scrolls.
+        view.GameObject.AddComponent<TouchArea>();
         var content = Element(view.Transform, "Content", 0, contentHeight);
         content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1)).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, 0);
         var sv = view.GameObject.AddComponent<ScrollView>();

@@ -41,6 +41,7 @@ public sealed class UiSystem : ILoopSystem
         public Vector2 Start, Last;
         public bool Dragging, SliderDrag;
         public float Scale = 1;
+        public int BeganFrame;
     }
 
     readonly Engine engine;
@@ -189,6 +190,8 @@ public sealed class UiSystem : ILoopSystem
     public bool HitTest(Vector2 screen, out Hit hit)
     {
         var frame = BuildFrame();
+        HoleGuard? guard = null;
+        Hit guardHit = default;
         for (int i = frame.Length - 1; i >= 0; i--)
         {
             ref readonly var it = ref frame[i];
@@ -197,11 +200,20 @@ public sealed class UiSystem : ILoopSystem
             if (!Matrix3x2.Invert(it.ToScreen, out var inv)) continue;
             var local = Vector2.Transform(screen, inv);
             if (!it.Graphic.HitsLocal(it.Rect, local)) continue;
+            if (guard is null && it.Graphic is HoleGuard g)
+            {
+                // A guarded hole: only the mask's chosen element below may have the touch, even
+                // where something else (a tip that came up meanwhile) lies over it.
+                guard = g;
+                guardHit = new Hit(g, local, it.Rect, false);
+                continue;
+            }
+            if (guard is not null && guard.Mask is { } mask && !mask.Passes(it.Graphic)) continue;
             hit = new Hit(it.Graphic, local, it.Rect, it.Interactable);
             return true;
         }
-        hit = default;
-        return false;
+        hit = guardHit;
+        return guard is not null;
     }
 
     /// <summary>Whether a screen point is over a visible element that takes touches.</summary>
@@ -262,6 +274,7 @@ public sealed class UiSystem : ILoopSystem
         Release(p);
         p.Finger = t.FingerId;
         p.Start = p.Last = t.Position;
+        p.BeganFrame = engine.FrameCount;
         if (!HitTest(t.Position, out var hit)) return;
         p.Scale = CanvasScaleOf(hit.Graphic);
         Resolve(hit, out var sel, out var scroll);
@@ -312,6 +325,8 @@ public sealed class UiSystem : ILoopSystem
         bool slider = p.SliderDrag;
         Release(p);
         if (cancelled || slider || !ButtonClicksEnabled) return;
+        // A window that came up while the finger was down does not take its release.
+        if (press is not null && WindowElement.ShownSince(press.Transform, p.BeganFrame + 1)) return;
         if (press is not null && press.Interactable && press.IsActiveAndEnabled && StillOver(t.Position, press))
         {
             press.Tap();

@@ -12,7 +12,7 @@ public enum WindowAnimation { Scale, Fade, None }
 /// animation completes (an interrupted one raises none); an element deactivated or destroyed
 /// while shown raises out-start (then out-finish) before any other component of its object is
 /// disabled; an element activated directly counts as shown and raises in-start and in-finish
-/// on the next frame hook.
+/// on the next frame hook, or at once when it is hidden before that.
 /// </summary>
 public sealed class WindowElement : Component
 {
@@ -92,6 +92,7 @@ public sealed class WindowElement : Component
         if (state == State.Hidden && !showRequested)
         {
             // Switched on from outside: shown at once; listeners on this object hear it once they are enabled.
+            ShownAtFrame = GameObject.Engine.FrameCount;
             state = State.Visible;
             noticePending = true;
             SetAnimation(1f);
@@ -123,10 +124,22 @@ public sealed class WindowElement : Component
         }
     }
 
+    /// <summary>The frame in which the element last began to show (a touch that began before it is not its own).</summary>
+    public int ShownAtFrame { get; private set; } = int.MinValue;
+
+    /// <summary>Whether the nearest window element above a transform began to show in or after a frame.</summary>
+    public static bool ShownSince(Transform t, int frame)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<WindowElement>() is { } w) return w.ShownAtFrame >= frame;
+        return false;
+    }
+
     public void Show()
     {
         if (IsDestroyed) return;
         if (state == State.ShowingIn || state == State.Visible) return;
+        ShownAtFrame = GameObject.Engine.FrameCount;
         float from = state == State.HidingOut ? 1f - progress : 0f;
         noticePending = false;
         state = State.ShowingIn;
@@ -147,7 +160,9 @@ public sealed class WindowElement : Component
     {
         if (IsDestroyed) return;
         if (state == State.Hidden || state == State.HidingOut) return;
-        noticePending = false;
+        // Switched on directly this frame: its opening is heard before its closing.
+        RaisePendingNotice();
+        if (state != State.Visible && state != State.ShowingIn) return; // a listener hid it
         progress = state == State.ShowingIn ? 1f - progress : 0f;
         state = State.HidingOut;
         Raise(OutAnimationStart);
@@ -157,12 +172,7 @@ public sealed class WindowElement : Component
 
     protected override void Update()
     {
-        if (noticePending)
-        {
-            noticePending = false;
-            Raise(InAnimationStart);
-            if (state == State.Visible) Raise(InAnimationFinish);
-        }
+        RaisePendingNotice();
         float dt = Time.UnscaledDeltaTime;
         if (state == State.ShowingIn)
         {
@@ -176,6 +186,14 @@ public sealed class WindowElement : Component
             if (progress >= 1f) FinishOut();
             else SetAnimation(1f - progress);
         }
+    }
+
+    void RaisePendingNotice()
+    {
+        if (!noticePending) return;
+        noticePending = false;
+        Raise(InAnimationStart);
+        if (state == State.Visible) Raise(InAnimationFinish);
     }
 
     void FinishIn()

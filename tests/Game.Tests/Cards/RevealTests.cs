@@ -38,13 +38,20 @@ public class RevealTests
         int cardCount = cards.Count;
         int gemCards = cards.Count(c => c.type == T.Gem);
 
+        var analytics = new Cubewarden.Game.Tests.Analytics.RecordingSink("adjust");
+        ovirex.sdk.SdkController.Instance!.RegisterAnalytics(analytics);
+
         var reveal = w.StartReveal(cards);
         int gems = reveal.gemCount;
 
         // Stored at once, before a single frame of the reveal has run.
         Assert.Equal(handed.Where(c => c.type == T.Gem).Sum(c => c.GemAmount), gems);
         Assert.Equal(10 + gems, SaveData.GEM.VALUE);
-        Assert.Equal(gems > 0 ? new[] { gems } : Array.Empty<int>(), w.GemSignals);
+        // Reported and signalled once, also when there are none.
+        Assert.Equal(new[] { gems }, w.GemSignals);
+        var reported = Assert.Single(analytics.Events).json!["callbackParameter"]!.AsObject();
+        Assert.Equal(("钻石卡片", gems.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (reported["method"]!.GetValue<string>(), reported["coin_num"]!.GetValue<string>()));
         foreach (var e in expected) Assert.Equal(e.amount, Opened(e.type, e.quality));
         Assert.Equal(cardCount - gemCards, w.OpenedSignals.Count);
         Assert.Equal(1, w.CardListUpdates);
@@ -163,5 +170,22 @@ public class RevealTests
         Assert.Equal(flyers, w.Sounds.Count(s => s == UIGetNewCards.SOUND_GET_GEM));
         Assert.Equal(1, w.Sounds.Count(s => s == UIGetNewCards.SOUND_CLICK));
         Assert.Equal(gems, SaveData.GEM.VALUE);
+    }
+
+    [Fact]
+    public void ARevealThatOpensUnderAHeldFingerWaitsForANewPress()
+    {
+        using var w = new ProgressionWindows();
+        // The finger that earned the cards is still down when the reveal comes up by itself.
+        w.Host.TouchDown(ScreenCentre);
+        w.Host.Step();
+        var reveal = w.StartReveal(new List<CardsData.Data> { Card(T.CubeDamage, Q.Normal), Card(T.CoinDropRate, Q.Normal) });
+        Assert.True(w.Host.RunUntil(() => reveal.isWaitingForOpen, 5f));
+        w.Host.RunSeconds(2f);
+        Assert.True(reveal.isWaitingForOpen);
+        w.Host.TouchUp();
+        w.Host.Step();
+
+        Assert.True(w.HoldUntilAllFiled());
     }
 }

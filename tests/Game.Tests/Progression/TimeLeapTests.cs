@@ -102,8 +102,10 @@ public class TimeLeapTests
         Assert.Equal(carried > 0, UICaller.IS_NEW_CARD_UI_VISIBLE());
         Assert.Equal(0, SaveData.CARD.LOAD(CardsData.CardType.CoinDropRate, CardsData.Quality.Rare, false));
         if (carried > 0) UICaller.HIDE_GET_NEW_CARD_UI();
-        // After the first leap the check-in guide holds the game until the check-in window opens.
+        // After the first leap the check-in guide holds the game until the check-in window opens,
+        // and the loading screen is gone so its pointer can be followed.
         Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Assert.False(run.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow));
         UICaller.SHOW_CHECK_IN();
         run.Settle();
         WindowFramework.Current.Hide(WindowNames.CheckIn, UICaller.categoryFullWindow);
