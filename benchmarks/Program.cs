@@ -154,8 +154,9 @@ sealed class Play
     public long Ufos { get; private set; }
     public long Saves => Volatile.Read(ref saveCount);
 
-    /// <summary>Spawns, kills and saves so far: frames where this moves are counted apart.</summary>
-    public long Events => Spawns + Kills + Saves;
+    /// <summary>Spawns, kills and saves so far: frames where this moves are counted apart. A periodic save
+    /// takes its snapshot in the frame and renames the file later on a pool thread, so both are counted.</summary>
+    public long Events => Spawns + Kills + Saves + engine.AutoSave.Writes;
 
     public void Boot()
     {
