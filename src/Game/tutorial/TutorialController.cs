@@ -251,6 +251,10 @@ public sealed partial class TutorialController : Component
     public void OnGameSceneLoaded()
     {
         startedPhase = 0;
+        // A leap made without the time-machine pointer (the player found the machine first) has
+        // done this step's work: go on to the cards.
+        if (Phase == TutorialPhase.TIMEMACHINE && SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE > 0)
+            SetTutorialPhase(TutorialPhase.CARDS);
         int p = Phase;
         var board = Board;
         switch (p)

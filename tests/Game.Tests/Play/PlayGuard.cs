@@ -113,6 +113,8 @@ public sealed class PlayGuard : IDisposable
             foreach (var t in w.GameObject.GetComponentsInChildren<TapTarget>())
                 if (touches.PointOf(t) is not null) return $"{w.ElementName} tap target {t.GameObject.Name}";
         if (RevealOnTop(engine, ui)) return "card reveal";
+        if (WindowFramework.Of(engine)!.IsVisible(WindowNames.CubeUnlocked, UICaller.categoryUnlockTip) && touches.FreePoint() is { } free)
+            return $"new-cube tip closes with a touch at {free}";
         if (BoardGuide(ui) is { } cube) return "drag guide from " + cube;
         return null;
     }
@@ -237,6 +239,19 @@ public sealed class Touches
         return list;
     }
 
+    /// <summary>A screen point no element takes (a touch there reaches the board), or null when the elements cover it all.</summary>
+    public Vector2? FreePoint()
+    {
+        var ui = Ui;
+        for (int row = 1; row < 16; row++)
+            for (int col = 1; col < 8; col++)
+            {
+                var p = new Vector2(engine.ScreenWidth * col / 8f, engine.ScreenHeight * row / 16f);
+                if (!ui.IsOverUi(p)) return p;
+            }
+        return null;
+    }
+
     /// <summary>The topmost reachable button whose object has the name, or null.</summary>
     public (Selectable Widget, Vector2 Point)? FindButton(string objectName)
     {
@@ -276,6 +291,33 @@ public sealed class Touches
         return true;
     }
 
+    /// <summary>The buttons that close or confirm a window, as the windows name them.</summary>
+    public static readonly string[] ClosingButtons =
+        { "CloseButton", "ConfirmButton", "OKButton", "CollectButton", "NormalButton", "CancleButton", "CancelButton", "NotNowButton", "CardsInfoCloseButton" };
+
+    /// <summary>
+    /// Taps the topmost reachable closing or confirming button of an open window (not the HUD's);
+    /// false when there is none. The window's animation is let run.
+    /// </summary>
+    public bool TryCloseWindow()
+    {
+        // The new-cube tip has no button: a touch outside every element closes it once it may close.
+        if (WindowFramework.Of(engine)!.IsVisible(WindowNames.CubeUnlocked, UICaller.categoryUnlockTip) && FreePoint() is { } free)
+        {
+            Host.Tap(free);
+            Host.RunSeconds(0.6f);
+            return true;
+        }
+        foreach (var (widget, point) in ReachableButtons())
+        {
+            if (!ClosingButtons.Contains(widget.GameObject.Name)) continue;
+            Host.Tap(point);
+            Host.RunSeconds(0.6f);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Taps an element at its reachable point; fails when it is hidden or covered.</summary>
     public void TapElement(Component element)
     {
@@ -306,6 +348,41 @@ public sealed class Touches
     /// finger, and the drop looks one more offset ahead, so the finger aims two offsets short.
     /// </summary>
     public static Vector2 DropPointFor(Vector3 cell) => ScreenOf(cell + new Vector3(0, 3, 0) - 2 * GameSettings.DRAG_OFFSET);
+
+    /// <summary>
+    /// Follows the drag guide as a player would: watches the finger for one and a half of its
+    /// loops, takes the two ends of its path, and drags the cube under the start onto the cell
+    /// (or the cube's cell) under the end. Fails when no drag guide is up.
+    /// </summary>
+    public void FollowDragGuide()
+    {
+        var finger = TutorialController.Instance?.DragFinger ?? throw new InvalidOperationException($"No drag guide. {PlayGuard.Describe(engine)}");
+        var samples = new List<Vector2>();
+        for (int i = 0; i < 110 && finger.Exists(); i++)
+        {
+            samples.Add(RectTransform.Of(finger).ScreenPosition);
+            Host.Step();
+        }
+        if (samples.Count < 2) throw new InvalidOperationException("The drag guide went away while watched.");
+        // The two ends: the farthest pair; the start is where most of the short moves come from.
+        Vector2 a = samples[0], b = samples[0];
+        float best = -1;
+        foreach (var p in samples)
+            foreach (var q in samples)
+                if (Vector2.DistanceSquared(p, q) > best) { best = Vector2.DistanceSquared(p, q); a = p; b = q; }
+        var flow = Vector2.Zero;
+        for (int i = 1; i < samples.Count; i++)
+        {
+            var d = samples[i] - samples[i - 1];
+            if (d.Length() < MathF.Sqrt(best) / 3) flow += d;
+        }
+        if (Vector2.Dot(flow, b - a) < 0) (a, b) = (b, a);
+        var board = GameManager.CubeManager!;
+        var from = board.CubeList.Where(c => c.Exists() && c.Container is not null).OrderBy(c => Vector2.Distance(ScreenOf(c.Transform.Position), a)).First();
+        var cells = board.ContainerOnMergeList.Concat(board.ContainerOnTurretList).Where(c => c != from.Container);
+        var to = cells.OrderBy(c => Vector2.Distance(ScreenOf(c.Transform.Position), b)).First();
+        DragCube(from, to);
+    }
 
     /// <summary>Drags a cube onto a cell (or the cell of a cube) and lets it land.</summary>
     public void DragCube(Cube cube, CubeContainer to, float settleSeconds = 1.2f)

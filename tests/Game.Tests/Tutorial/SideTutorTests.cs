@@ -1,5 +1,6 @@
 using Cubewarden.Battlefield;
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Cubewarden.Tutorial;
@@ -102,26 +103,31 @@ public class SideTutorTests
         });
         f.Bus.AddListener<string>(VxEvents.UI_CHECKIN_SWITCH, switches.Add);
         f.Start();
+        var hands = new Touches(f.Host);
 
-        // The calendar starts from today and the check-in button is told to show at once.
-        if (starts)
-        {
-            Assert.Contains(f.Host.LogLines, l => l.StartsWith("sisss>>", StringComparison.Ordinal));
-            Assert.Equal("on", switches[^1]);
-        }
-        // With the start's own windows closed, only the guide holds the game paused.
+        // The start's own windows come first (a guide over them would cover their buttons); the
+        // guide comes at the end of the next mission banner.
+        bool guide() => f.MaskShown && f.Tutorial.tutorialMask!.Target?.GameObject.Name == Cubewarden.Content.CheckInWindow.ButtonName;
         f.CloseWindows();
+        f.Host.RunUntil(guide, 10f);
+        Assert.Equal(starts, guide());
         Assert.Equal(starts, GameSettings.GAME_PAUSED_UI);
         if (!starts) return;
+        // The calendar starts from today and the check-in button is told to show at once.
+        Assert.Contains(f.Host.LogLines, l => l.StartsWith("sisss>>", StringComparison.Ordinal));
+        Assert.Equal("on", switches[^1]);
 
-        // The check-in window opening ends the guide and switches the check-in on for good.
-        f.UI.Show(WindowNames.CheckIn, UICaller.categoryFullWindow);
+        // The check-in window, opened where the guide points, ends the guide and switches the check-in on for good.
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.True(f.Visible(WindowNames.CheckIn, UICaller.categoryFullWindow));
         Assert.Equal(1, SaveData.GetInt(SaveData.IKEY_CHECKIN_TUTOR, 0));
         Assert.False(f.MaskShown);
         Assert.Contains("七日签到", f.TrackedGuides());
-        f.UI.Hide(WindowNames.CheckIn, UICaller.categoryFullWindow);
+        hands.TapButton("CloseButton");
         f.Host.RunSeconds(0.5f);
         Assert.False(GameSettings.GAME_PAUSED_UI);
+        Assert.DoesNotContain(f.Host.Errors, e => e.Message.StartsWith("Anchor not found", StringComparison.Ordinal));
     }
 
     [Theory]
