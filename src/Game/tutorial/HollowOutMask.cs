@@ -5,6 +5,8 @@ namespace Cubewarden.Tutorial;
 /// through only there. The hole is measured once per <see cref="SetTarget"/>, in the mask's own
 /// space (from its pivot); a target that moves later leaves the hole where it was measured. With
 /// no target, or a target of no size at the mask's pivot, the mask is closed and takes every touch.
+/// A touch in the hole reaches only the target (and its children), never another control that
+/// happens to lie under the hole.
 /// Drawing and touch taking are the engine's <see cref="HoleMask"/> on the same object.
 /// </summary>
 public sealed class HollowOutMask : Component
@@ -34,6 +36,7 @@ public sealed class HollowOutMask : Component
     public void SetTarget(RectTransform? target)
     {
         _target = target;
+        Hole.PassTo = target?.Transform;
         _canRefresh = true;
         Refresh();
     }

@@ -122,3 +122,12 @@ public static class SpriteCatalog
         lock (sizes) return sizes.TryGetValue(name, out var s) ? s : DefaultSize;
     }
 }
+
+/// <summary>
+/// Takes touches over its rectangle and draws nothing: the empty parts of a scroll view's
+/// viewport are dragged like its rows.
+/// </summary>
+public sealed class TouchArea : Graphic
+{
+    public TouchArea() { Color = Color.Clear; }
+}

@@ -7,11 +7,14 @@ namespace Cubewarden.Platform;
 /// rectangle when there is no hole), and those rectangles are what take touches: a touch inside
 /// the hole reaches the element below, one anywhere else on the mask is swallowed. The hole is
 /// given in the mask's own space, relative to its pivot, and is clamped to the mask's rectangle
-/// as it is laid out when the hole is set.
+/// as it is laid out when the hole is set. With <see cref="PassTo"/> set, the hole lets touches
+/// through only to that element and its children: anything else below it is shut off as well.
 /// </summary>
 public sealed class HoleMask : Component
 {
     Image? full, top, bottom, left, right;
+    HoleGuard? guard;
+    Transform? passTo;
     Color color = new(0f, 0f, 0f, 0.6f);
     Rect? hole;
 
@@ -29,6 +32,13 @@ public sealed class HoleMask : Component
     public Rect? Hole => hole;
 
     public RectTransform Rect => RectTransform.Of(GameObject);
+
+    /// <summary>The one element (with its children) a touch in the hole may reach; none lets it reach anything below.</summary>
+    public Transform? PassTo
+    {
+        get => passTo;
+        set { passTo = value; Layout(); }
+    }
 
     protected override void Awake() => EnsurePieces();
 
@@ -51,6 +61,16 @@ public sealed class HoleMask : Component
         if (hole is not { } h) return true;
         var fromPivot = local - (r.Min + r.Size * rt.Pivot);
         return !h.Contains(fromPivot);
+    }
+
+    /// <summary>Whether a touch in the hole may reach an element: it lies in <see cref="PassTo"/>'s subtree (always, without one).</summary>
+    public bool Passes(Graphic below)
+    {
+        if (passTo is null) return true;
+        if (!passTo.Exists()) return false;
+        for (var t = below.Transform; t is not null; t = t.Parent)
+            if (t == passTo) return true;
+        return false;
     }
 
     Rect ClampToMask(Rect h)
@@ -80,6 +100,10 @@ public sealed class HoleMask : Component
         bottom = Piece("Bottom");
         left = Piece("Left");
         right = Piece("Right");
+        var guardObj = new SceneObject("HoleGuard", Transform);
+        RectTransform.Of(guardObj);
+        guard = guardObj.AddComponent<HoleGuard>();
+        guard.Mask = this;
         Layout();
     }
 
@@ -96,8 +120,9 @@ public sealed class HoleMask : Component
     // The frame pieces hang on the pivot, so the hole keeps its place when the screen changes size.
     void Layout()
     {
-        if (full is null || top is null || bottom is null || left is null || right is null) return;
+        if (full is null || top is null || bottom is null || left is null || right is null || guard is null) return;
         bool open = hole is not null;
+        guard.GameObject.SetActive(open && passTo is not null);
         full.GameObject.SetActive(!open);
         top.GameObject.SetActive(open);
         bottom.GameObject.SetActive(open);
@@ -109,6 +134,7 @@ public sealed class HoleMask : Component
         Frame(top.Rect, new Vector2(0, p.Y), Vector2.One, new Vector2(0, h.YMax), Vector2.Zero);
         Frame(left.Rect, new Vector2(0, p.Y), p, new Vector2(0, h.YMin), new Vector2(h.XMin, h.YMax));
         Frame(right.Rect, p, new Vector2(1, p.Y), new Vector2(h.XMax, h.YMin), new Vector2(0, h.YMax));
+        Frame(guard.Rect, p, p, h.Min, h.Max);
     }
 
     static void Frame(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
@@ -119,4 +145,15 @@ public sealed class HoleMask : Component
         rt.OffsetMin = offsetMin;
         rt.OffsetMax = offsetMax;
     }
+}
+
+/// <summary>
+/// Lies over a hole mask's hole and draws nothing. The hit test looks through it at what lies
+/// below: the mask's chosen element gets the touch, anything else is stopped here.
+/// </summary>
+public sealed class HoleGuard : Graphic
+{
+    public HoleMask? Mask { get; internal set; }
+
+    public HoleGuard() { Color = Color.Clear; }
 }

@@ -115,6 +115,8 @@ public static class UiFactory
     {
         var view = Element(parent, name, width, height);
         view.GameObject.AddComponent<RectMask>();
+        // A drag that starts between the rows, or on a part that lets touches through, still scrolls.
+        view.GameObject.AddComponent<TouchArea>();
         var content = Element(view.Transform, "Content", 0, contentHeight);
         content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1)).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, 0);
         var sv = view.GameObject.AddComponent<ScrollView>();

@@ -189,6 +189,8 @@ public sealed class UiSystem : ILoopSystem
     public bool HitTest(Vector2 screen, out Hit hit)
     {
         var frame = BuildFrame();
+        HoleGuard? guard = null;
+        Hit guardHit = default;
         for (int i = frame.Length - 1; i >= 0; i--)
         {
             ref readonly var it = ref frame[i];
@@ -197,11 +199,19 @@ public sealed class UiSystem : ILoopSystem
             if (!Matrix3x2.Invert(it.ToScreen, out var inv)) continue;
             var local = Vector2.Transform(screen, inv);
             if (!it.Graphic.HitsLocal(it.Rect, local)) continue;
+            if (guard is null && it.Graphic is HoleGuard g)
+            {
+                // A guarded hole: look below, and let only the mask's chosen element have the touch.
+                guard = g;
+                guardHit = new Hit(g, local, it.Rect, false);
+                continue;
+            }
             hit = new Hit(it.Graphic, local, it.Rect, it.Interactable);
+            if (guard is not null && guard.Mask is { } mask && !mask.Passes(it.Graphic)) hit = guardHit;
             return true;
         }
-        hit = default;
-        return false;
+        hit = guardHit;
+        return guard is not null;
     }
 
     /// <summary>Whether a screen point is over a visible element that takes touches.</summary>

@@ -25,6 +25,8 @@ public sealed class UIGem : Component
     Action<Achievement, string>? onAchievementState;
     Action<Task, string>? onTaskState;
     Action<int>? writeLabel;
+    Action? openTasks;
+    Button? taskButton;
     int shown;
 
     protected override void Awake()
@@ -36,6 +38,8 @@ public sealed class UIGem : Component
         writeLabel = WriteLabel;
         taskTip = Transform.Find(TaskTipPath);
         taskBtn = Transform.Find(TaskButtonPath);
+        taskButton = taskBtn?.GameObject.GetComponent<Button>();
+        openTasks = OpenTasks;
         taskTip?.GameObject.SetActive(false);
         taskBtn?.GameObject.SetActive(false);
     }
@@ -53,6 +57,7 @@ public sealed class UIGem : Component
         WriteLabel(SaveData.GEM.VALUE);
         var bus = GameObject.Engine.Bus;
         bus.AddListener(VxEvents.UI_UPDATE_GEM_AMOUNT, onGemAmount!);
+        taskButton?.Clicked.AddListener(openTasks!);
         if (taskTip is null) return;
         bus.AddListener(VxEvents.ACHIEVEMENT_SIGNAL, onSignal!);
         bus.AddListener(VxEvents.ACHIEVEMENT_STATE, onAchievementState!);
@@ -63,6 +68,7 @@ public sealed class UIGem : Component
     {
         var bus = GameObject.Engine.Bus;
         bus.RemoveListener(VxEvents.UI_UPDATE_GEM_AMOUNT, onGemAmount!);
+        taskButton?.Clicked.RemoveListener(openTasks!);
         if (taskTip is null) return;
         bus.RemoveListener(VxEvents.ACHIEVEMENT_SIGNAL, onSignal!);
         bus.RemoveListener(VxEvents.ACHIEVEMENT_STATE, onAchievementState!);
@@ -70,6 +76,15 @@ public sealed class UIGem : Component
     }
 
     protected override void OnDestroy() => amountTween.Kill();
+
+    /// <summary>The task button opens the task and achievement window.</summary>
+    void OpenTasks()
+    {
+        var framework = WindowFramework.Of(GameObject.Engine);
+        if (framework is null) return;
+        framework.Show(WindowNames.TaskAndAchieve, UICaller.categoryFullWindow);
+        AudioService.Of(GameObject.Engine)?.PlaySound("Click");
+    }
 
     static bool TaskTutorialReached() => SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0;
 

@@ -177,7 +177,8 @@ public static class CheckInWindow
         var button = WindowStyle.IconButton(layer, ButtonName, WindowStyle.HeaderColor, "Calendar", 150, 150);
         var img = button.GetComponent<Image>()!;
         img.CornerRadius = 75;
-        img.Rect.SetAnchor(new Vector2(0, 1)).SetPivot(new Vector2(0, 1)).SetPosition(24, -(WindowStyle.TopBarHeight + 220));
+        // Centred on its place, so the guide's finger lands in the middle of it and stays on screen.
+        img.Rect.SetAnchor(new Vector2(0, 1)).SetPivot(new Vector2(0.5f)).SetPosition(24 + 75, -(WindowStyle.TopBarHeight + 220 + 75));
         var dot = UiFactory.Image(button.Transform, "NewsTip", BadgeColor, null, 44, 44);
         dot.CornerRadius = 22;
         dot.RaycastTarget = false;

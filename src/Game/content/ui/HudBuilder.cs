@@ -28,6 +28,11 @@ public static class HudBuilder
     public static readonly Color ShortPriceColor = Color.Hex("#FF6060");
 
     const float BarHeight = WindowStyle.BottomBarHeight;
+    // The second row of the top bar: the options, the mission strip and the task button, centred on one line.
+    public const float StripRowY = -155f;
+    public const float StripWidth = 700f;
+    public const float StripHeight = 90f;
+    const float OptionsSize = 88f;
     const float TabSize = 150f;
     const float TabInner = 275f;
     const float TabOuter = 445f;
@@ -148,10 +153,11 @@ public static class HudBuilder
         var gemIcon = Slot(gems.Transform, "GemIcon", new Vector2(0, 0.5f), new Vector2(0.5f), 40, 0, 96, 96);
         player.ui_main_gem_icon = gemIcon.GameObject;
 
-        // The options: a small round button under the gem counter.
-        var options = UiFactory.Image(top.Transform, "OptionsButton", PanelColor, null, 84, 84);
-        options.CornerRadius = 42;
-        Place(options.Rect, Vector2.One, Vector2.One, -30, -118, 84, 84);
+        // The options: a small round button at the left end of the strip's row, where nothing else lives
+        // (the task button takes the right end).
+        var options = UiFactory.Image(top.Transform, "OptionsButton", PanelColor, null, OptionsSize, OptionsSize);
+        options.CornerRadius = OptionsSize / 2;
+        Place(options.Rect, new Vector2(0, 1), new Vector2(0.5f), 24 + OptionsSize / 2, StripRowY, OptionsSize, OptionsSize);
         WindowStyle.Edge(options, WindowStyle.PanelEdge, 4);
         Icon(options.Transform, "Icon", "Gear", 56);
         options.GameObject.AddComponent<Button>().Clicked.AddListener(static () =>
@@ -160,8 +166,8 @@ public static class HudBuilder
             AudioService.Of(Engine.Current)?.PlaySound("Click");
         });
 
-        // The world and level strip's place, across the bar under the counters.
-        Slot(top.Transform, MissionStripSlotName, new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -110, 780, 90);
+        // The world and level strip's place, across the bar under the counters, between the options and the task button.
+        Slot(top.Transform, MissionStripSlotName, new Vector2(0.5f, 1), new Vector2(0.5f), 0, StripRowY, StripWidth, StripHeight);
 
         var slider = UiFactory.Slider(root, "SpeedSlider", 0, 25, PlayerController.SPEED_SLIDER_STEPS, 600, 50);
         Place(RectTransform.Of(slider.GameObject), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -(WindowStyle.TopBarHeight + 100), 600, 50);

@@ -23,6 +23,9 @@ public static class OverlayUi
     public const string GemIconName = "GemIcon";
     public const string MissionStripSlotName = "MissionStripSlot";
 
+    // The task button from the gem counter's lower-right corner: its centre on the strip's row.
+    const float TaskButtonSize = 96f, TaskButtonInset = 90f, TaskButtonDrop = -49f;
+
     public static readonly Color StripBack = Color.Hex("#00000059");
     public static readonly Color BossButtonColor = Color.Hex("#D2393A");
     public static readonly Color TaskButtonColor = Color.Hex("#2E7D5BF2");
@@ -66,7 +69,7 @@ public static class OverlayUi
 
     /// <summary>A place like the HUD's for the strip: top centre, under the counters.</summary>
     public static Transform MissionStripSlot(Transform parent) =>
-        Place(UiFactory.Element(parent, MissionStripSlotName), new Vector2(0.5f, 1), new Vector2(0.5f, 1), 0, -110, 780, 90).Transform;
+        Place(UiFactory.Element(parent, MissionStripSlotName), new Vector2(0.5f, 1), new Vector2(0.5f), 0, HudBuilder.StripRowY, HudBuilder.StripWidth, HudBuilder.StripHeight).Transform;
 
     /// <summary>A place like the HUD's for the gem counter: top right, with its icon's place at the left end.</summary>
     public static Transform GemCounterSlot(Transform parent)
@@ -101,7 +104,12 @@ public static class OverlayUi
         var back = OverlayTemplates.Picture(root.Transform, "Back", StripBack, null, 0, 0);
         back.Rect.Stretch(-10);
         back.CornerRadius = 55;
-        strip.container = UiFactory.Element(root.Transform, "Container", 720, 90);
+        // The labels slide in and out at the ends: the container clips them to the strip.
+        strip.container = UiFactory.Element(root.Transform, "Container", 0, 0);
+        strip.container.Stretch();
+        strip.container.OffsetMin = new Vector2(10, 0);
+        strip.container.OffsetMax = new Vector2(-10, 0);
+        strip.container.AddComponent<RectMask>();
 
         var holder = Place(UiFactory.Element(root.Transform, "BossFight"), new Vector2(0.5f, 0), new Vector2(0.5f, 1), 0, -16, 330, 110);
         var button = UiFactory.Button(holder.Transform, "btBossFight", null, 330, 110);
@@ -149,8 +157,10 @@ public static class OverlayUi
         var face = task.GetComponent<Image>()!;
         face.Color = TaskButtonColor;
         face.CornerRadius = 62;
-        Place(RectTransform.Of(task.GameObject), new Vector2(1, 0), new Vector2(1, 1), -8, -20, 124, 124);
-        OverlayTemplates.Picture(task.Transform, "Icon", Color.White, "Task", 100, 100);
+        // At the right end of the strip's row, centred (the guide's finger points at the centre), far
+        // enough from the screen's edge for the whole finger to show.
+        Place(RectTransform.Of(task.GameObject), new Vector2(1, 0), new Vector2(0.5f), -TaskButtonInset, TaskButtonDrop, TaskButtonSize, TaskButtonSize);
+        OverlayTemplates.Picture(task.Transform, "Icon", Color.White, "Task", TaskButtonSize - 20, TaskButtonSize - 20);
         var badge = OverlayTemplates.Picture(task.Transform, "NewIcon", BadgeColor, null, 50, 50);
         badge.CornerRadius = 25;
         Place(badge.Rect, Vector2.One, new Vector2(0.5f), -14, -14, 50, 50);

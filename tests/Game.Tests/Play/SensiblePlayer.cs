@@ -1,0 +1,226 @@
+using System.Numerics;
+using Cubewarden.Battlefield;
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+using Cubewarden.Progression;
+using Cubewarden.Tutorial;
+
+namespace Cubewarden.Game.Tests.Play;
+
+/// <summary>
+/// A person playing by touch alone: closes what the game opens by the window's own buttons
+/// (taking a free reward where one is offered), taps where the guide's hole is, makes the move
+/// the guide's finger shows, and otherwise merges equal cubes, sets the best cubes on the turret
+/// cells, buys cubes and upgrades while the gold lasts and sells the weakest cube when the
+/// board is full. The seed varies its pauses and the order it looks at the board in.
+/// What it reads of the game is what the screen shows: the board, the gold, the phase's pointer.
+/// </summary>
+public sealed class SensiblePlayer
+{
+    /// <summary>Buttons a player presses to be done with a window, best first (a free reward before a plain close).</summary>
+    static readonly string[] WindowButtons =
+    {
+        "WatchButton", "VideoButton", "RewardButton", "CollectButton", "BtnCheckin", "ConfirmButton", "OKButton", "DoubleButton",
+        "NormalButton", "NotNowButton", "CardsInfoCloseButton", "CloseButton", "CancleButton", "CancelButton", "BtnCancelNotify", "MainWindowCloseButton",
+    };
+
+    /// <summary>Windows whose confirm button spends something or leaves for good: the player only closes them unless the guide asks.</summary>
+    static readonly string[] CloseOnly = { "CancleButton", "CloseButton", "MainWindowCloseButton" };
+
+    readonly HeadlessHost host;
+    readonly Touches hands;
+    readonly Random rng;
+    double nextShopping;
+
+    public SensiblePlayer(HeadlessHost host, int seed)
+    {
+        this.host = host;
+        hands = new Touches(host);
+        rng = new Random(seed);
+    }
+
+    /// <summary>How often each kind of move was made.</summary>
+    public Dictionary<string, int> Moves { get; } = new();
+
+    static CubeManager? Board => GameManager.CubeManager;
+    Engine Engine => host.Engine;
+
+    /// <summary>One look at the screen and at most one move, then a person's pause.</summary>
+    public void Turn()
+    {
+        string? move = Look();
+        if (move is not null) Moves[move] = Moves.GetValueOrDefault(move) + 1;
+        // Quick hands while something is going on, a longer look when nothing was to do.
+        host.RunSeconds(move is null ? 0.2f + (float)rng.NextDouble() * 0.4f : 0.1f + (float)rng.NextDouble() * 0.2f);
+    }
+
+    string? Look()
+    {
+        if (!GameManager.GameIsLoadCompleted || Board is null) return null;
+        if (hands.GuideTarget() is not null)
+        {
+            hands.TapGuide();
+            return "guide tap";
+        }
+        if (CloseWindow() is { } closed) return closed;
+        // Like a player, it waits for cubes in flight to land before the next move.
+        if (Board.CubeList.Any(c => c.Exists() && c.Locked)) return null;
+        if (TutorialController.Instance?.DragFinger is not null && GuidedDrag()) return "guide drag";
+        if (Merge()) return "merge";
+        if (FillTurrets()) return "turret";
+        if (Engine.Time.Time >= nextShopping && Shop()) return "upgrade";
+        if (Buy()) return "buy";
+        if (SellWhenStuck()) return "sell";
+        return null;
+    }
+
+    // ---- windows ----
+
+    /// <summary>Presses the best button of the topmost open window that shows one.</summary>
+    string? CloseWindow()
+    {
+        var reachable = hands.ReachableButtons();
+        foreach (var w in WindowFramework.Of(Engine)!.GetVisibleElements().AsEnumerable().Reverse())
+        {
+            if (w.Category == UICaller.categoryMainUI || w.IsAnimating) continue;
+            // The tabs' windows close by the HUD's own close button.
+            if (w.Category == UICaller.categoryMainWindow)
+            {
+                if (!hands.TryTapButton("MainWindowCloseButton")) continue;
+                return "window " + w.ElementName + ":MainWindowCloseButton";
+            }
+            var mine = reachable.Where(b => b.Widget.Transform.IsChildOf(w.Transform)).ToList();
+            if (mine.Count == 0) continue;
+            var pick = Best(w, mine);
+            host.Tap(pick.Point);
+            return "window " + w.ElementName + ":" + pick.Widget.GameObject.Name;
+        }
+        return null;
+    }
+
+    static (Selectable Widget, Vector2 Point) Best(WindowElement w, List<(Selectable Widget, Vector2 Point)> buttons)
+    {
+        // The leap is the guide's to start; the cards shop's buys spend gems.
+        bool closeOnly = w.ElementName is WindowNames.TimeMachine or WindowNames.Store;
+        var names = closeOnly ? CloseOnly : WindowButtons;
+        foreach (var name in names)
+            foreach (var b in buttons)
+                if (b.Widget.GameObject.Name == name) return b;
+        return buttons[0];
+    }
+
+    // ---- the guide's drags ----
+
+    /// <summary>The move the drag finger shows in each guided phase.</summary>
+    bool GuidedDrag()
+    {
+        var board = Board!;
+        var cubes = Free(board.CubeList).Where(c => c.Container is ContainerOnMerge).ToList();
+        var turrets = Free(board.CubeList).Where(c => c.Container is ContainerOnTurret).ToList();
+        var freeCell = board.ContainerOnTurretList.FirstOrDefault(t => !t.Locked && t.Cube is null);
+        switch (SaveData.TUTORIAL_PHASE.VALUE)
+        {
+            case TutorialPhase.MERGE_CUBES or TutorialPhase.MERGE_CUBES_2 when cubes.Count >= 2:
+                hands.DragCube(cubes[0], cubes[1].Container!);
+                return true;
+            case TutorialPhase.SETTLE_TURRET when cubes.Count >= 1 && freeCell is not null:
+                hands.DragCube(cubes[0], freeCell);
+                return true;
+            case TutorialPhase.UPGRADE_TURRET when cubes.Count >= 1 && turrets.Count >= 1:
+                hands.DragCube(cubes[0], turrets[0].Container!);
+                return true;
+            case TutorialPhase.MOVE_TURRET when turrets.Count >= 1 && freeCell is not null:
+                hands.DragCube(turrets[0], freeCell);
+                return true;
+        }
+        return false;
+    }
+
+    // ---- free play ----
+
+    static IEnumerable<Cube> Free(IEnumerable<Cube> cubes) => cubes.Where(c => c.Exists() && !c.Locked && c.Container is not null);
+
+    List<Cube> Shuffled(IEnumerable<Cube> cubes) => cubes.OrderBy(_ => rng.Next()).ToList();
+
+    /// <summary>Two equal cubes merge on the board; a turret comes down onto an equal board cube to merge.</summary>
+    bool Merge()
+    {
+        var all = Shuffled(Free(Board!.CubeList));
+        foreach (var a in all)
+            foreach (var b in all)
+                if (a != b && b.Container is ContainerOnMerge && a.ColorType == b.ColorType && a.CubeLevel == b.CubeLevel)
+                {
+                    // A turret leaves its cell only where the board lets it; the guide's phases keep turrets put.
+                    if (a.Container is ContainerOnTurret && !PlayerController.Instance!.TurretsPickable) continue;
+                    hands.DragCube(a, b.Container!);
+                    return true;
+                }
+        return false;
+    }
+
+    /// <summary>The best board cube goes to an empty turret cell, or swaps with a weaker turret.</summary>
+    bool FillTurrets()
+    {
+        var board = Board!;
+        var best = Free(board.CubeList).Where(c => c.Container is ContainerOnMerge).OrderByDescending(c => c.CubeLevel).FirstOrDefault();
+        if (best is null) return false;
+        // While the guide keeps turret building off the cube would only bounce back: a person who saw that once stops trying.
+        if (!board.EnableTurretBuild && Moves.GetValueOrDefault("turret") > 0) return false;
+        var empty = board.ContainerOnTurretList.FirstOrDefault(t => !t.Locked && t.Cube is null);
+        if (empty is not null)
+        {
+            hands.DragCube(best, empty);
+            return true;
+        }
+        var weakest = Free(board.CubeList).Where(c => c.Container is ContainerOnTurret).OrderBy(c => c.CubeLevel).FirstOrDefault();
+        if (weakest is not null && best.CubeLevel > weakest.CubeLevel && board.EnableCubeTurretSwap)
+        {
+            hands.DragCube(best, weakest.Container!);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A full board with nothing to merge sells its weakest cube to make room.</summary>
+    bool SellWhenStuck()
+    {
+        var board = Board!;
+        bool full = board.ContainerOnMergeList.All(c => c.Locked || c.Cube is not null);
+        if (!full || board.GetCubeNum() <= 4 || !board.EnableCubeSelling) return false;
+        var weakest = Free(board.CubeList).Where(c => c.Container is ContainerOnMerge).OrderBy(c => c.CubeLevel).FirstOrDefault();
+        if (weakest is null) return false;
+        hands.DragCube(weakest, board.AshcanContainer);
+        return true;
+    }
+
+    bool Buy()
+    {
+        var board = Board!;
+        var button = UIMainButtons.Instance?.buyCubeButton;
+        bool room = board.ContainerOnMergeList.Any(c => !c.Locked && c.Cube is null);
+        if (button is null || !room || SaveData.GOLD.GetGold() < GameSettings.BUY_CUBE_PRICE(SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.CubeCrater))) return false;
+        if (hands.PointOf(button) is not { } p) return false;
+        host.Tap(p);
+        return true;
+    }
+
+    /// <summary>Now and then, past the guided start, opens the upgrades and buys what the gold pays for.</summary>
+    bool Shop()
+    {
+        nextShopping = Engine.Time.Time + 45 + rng.Next(30);
+        if (SaveData.TUTORIAL_PHASE.VALUE < TutorialPhase.TIMEMACHINE) return false;
+        if (UIMainButtons.Instance?.upgradesButton is not { } tab || hands.PointOf(tab) is not { } at) return false;
+        host.Tap(at);
+        host.RunSeconds(0.8f);
+        for (int i = 0; i < 3; i++)
+        {
+            var buys = hands.ReachableButtons().Where(b => b.Widget.GameObject.Name == UIUpgrades.UPGRADE_BUTTON).ToList();
+            if (buys.Count == 0) break;
+            host.Tap(buys[rng.Next(buys.Count)].Point);
+            host.RunSeconds(0.4f);
+        }
+        hands.TryTapButton("MainWindowCloseButton");
+        host.RunSeconds(0.5f);
+        return true;
+    }
+}
