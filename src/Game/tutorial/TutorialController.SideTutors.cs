@@ -24,8 +24,21 @@ public sealed partial class TutorialController
 
     void OnMissionStart(int level)
     {
-        if (level == CRYSTAL_TUTOR_LEVEL && SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE == 0 && !SaveData.UPGRADE_BEFORE.VALUE)
-            InitTutor_UPGRADE_CRYSTAL(false);
+        if (level == CRYSTAL_TUTOR_LEVEL) TryCrystalTutor();
+    }
+
+    static bool CrystalTutorDue => SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE == 0 && !SaveData.UPGRADE_BEFORE.VALUE;
+
+    /// <summary>The crystal guide once it is due; while a window is up (the unlock tip of the won level) it waits for it to close.</summary>
+    void TryCrystalTutor()
+    {
+        if (!tutorsEnabled || !CrystalTutorDue || crystalUpgradeStarted) return;
+        if (WindowUp() || taskTutorStarted || checkInTutorStarted || startedPhase != 0)
+        {
+            After(0.5f, TryCrystalTutor);
+            return;
+        }
+        InitTutor_UPGRADE_CRYSTAL(false);
     }
 
     /// <summary>Starts the crystal-upgrade guide (the argument is not used).</summary>

@@ -17,6 +17,7 @@ namespace Cubewarden.Game.Tests.Play;
 //   hands.TapGuide();                           // the middle of the guide mask's open hole
 //   hands.DragCube(cube, cell);                 // a board drag, finger on the cube, drop over the cell
 //   ... step the host as usual; guard.Failure stays null while the road is open.
+//   PlayGuard.AssertNoUndesignedErrors(host);   // at the end: no error lines but the designed ones
 //
 // The guard throws out of the step that finds the game stuck (so the run stops there with a
 // description of the screen); guard.AssertHeld() repeats a failure caught on the way, if any.
@@ -74,6 +75,19 @@ public sealed class PlayGuard : IDisposable
     }
 
     public void Dispose() => host.Stepped -= OnStepped;
+
+    /// <summary>
+    /// The error-level lines the game writes by design while it is played (the offer buttons'
+    /// and the gem flight's); a road fails on any other, "Anchor not found" included.
+    /// </summary>
+    public static readonly string[] DesignedErrors = { "adType:", "VXRQ +++++ Clicked Show AD: ", "---------------》 destroy obj" };
+
+    /// <summary>Fails listing the error lines of the run that are not designed ones.</summary>
+    public static void AssertNoUndesignedErrors(HeadlessHost host)
+    {
+        var other = host.Errors.Where(e => !DesignedErrors.Any(d => e.Message.StartsWith(d, StringComparison.Ordinal))).Select(e => e.Message).ToList();
+        if (other.Count > 0) throw new GuardFailure("Error lines: " + string.Join(" | ", other));
+    }
 
     // ---- what the guard sees ----
 

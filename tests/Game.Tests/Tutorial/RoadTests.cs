@@ -14,11 +14,7 @@ namespace Cubewarden.Game.Tests.Tutorial;
 /// </summary>
 public class RoadTests(ITestOutputHelper output)
 {
-    /// <summary>Error lines the game writes by design; any other error fails a road.</summary>
-    static readonly string[] DesignedErrors = { "adType:" };
-
-    static void AssertNoErrors(HeadlessHost host) =>
-        Assert.DoesNotContain(host.Errors, e => !DesignedErrors.Any(d => e.Message.StartsWith(d, StringComparison.Ordinal)));
+    static void AssertNoErrors(HeadlessHost host) => PlayGuard.AssertNoUndesignedErrors(host);
 
     /// <summary>
     /// A taught player: taps where a guide points, reveals and collects new cards, closes what
@@ -107,12 +103,26 @@ public class RoadTests(ITestOutputHelper output)
         hands.FollowDragGuide();
         Assert.Equal(600, f.Phase);
         Assert.Equal(1, f.MissionStarts);
-        output.WriteLine(PlayGuard.Describe(f.Engine));
         while (hands.TryCloseWindow()) { }
 
         // 600: play as taught until a turret cell opens and the guide shows the turret's move.
         Assert.True(PlayAsTaught(f, hands, () => f.Phase >= 1000, 1800), PlayGuard.Describe(f.Engine));
-        output.WriteLine(PlayGuard.Describe(f.Engine) + $" game time {f.Engine.Time.Time:0}");
+        double freed = f.Engine.Time.Time;
+        output.WriteLine($"phase 1000 after {freed:0} s of game time, level {SaveData.MISSION_LEVEL.VALUE}");
+        Assert.Equal(1000, f.Phase);
+        Assert.True(f.Clicks);
+        Assert.False(GameManager.HaltTroops);
+        Assert.True(PlayerController.Instance!.CubesPickable);
+
+        // Normal play: the board is the player's, the waves run, nothing locks up.
+        int level = SaveData.MISSION_LEVEL.VALUE;
+        var player = new SensiblePlayer(f.Host, seed: 1);
+        double end = f.Engine.Time.Time + 240;
+        while (f.Engine.Time.Time < end && f.Engine.Time.UnscaledTime < freed + 600) player.Turn();
+        Assert.True(SaveData.MISSION_LEVEL.VALUE > level, $"still at level {SaveData.MISSION_LEVEL.VALUE}");
+        Assert.Equal(new[] { "购买方块", "合并方块", "放置炮塔", "购买方块2", "合并方块2", "升级炮塔" }, f.TrackedGuides().Take(6));
+        guard.AssertHeld();
+        AssertNoErrors(f.Host);
     }
 
     [Fact]

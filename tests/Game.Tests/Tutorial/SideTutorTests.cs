@@ -36,11 +36,14 @@ public class SideTutorTests
     public void TheCrystalGuideLeadsThroughTheUpgradesWindowAndEndsWhenItCloses()
     {
         using var f = TutorialFixture.Finished();
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         Trigger(f, TutorialEvents.TRIGGER_MISSION_START, 6);
         f.Host.RunSeconds(0.2f);
 
-        f.Tap(f.Hud.upgradesButton!);
+        // The upgrades button where the guide points; the window's yellow crystal next.
+        hands.TapGuide();
         Assert.False(f.Clicks);
         Assert.False(f.MaskShown);
         f.Host.RunSeconds(1f);
@@ -49,13 +52,21 @@ public class SideTutorTests
         var yellow = f.Tutorial.GetAnchor(TutorialController.ANCHOR_YELLOW_UPGRADE);
         Assert.NotNull(yellow);
         Assert.Equal(UIUpgrades.UPGRADE_BUTTON, yellow!.GameObject.Name);
+        int before = SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.YellowCrystal);
 
-        f.UI.Hide(WindowNames.Upgrades, UICaller.categoryMainWindow);
+        // The guided upgrade is free; then the guide points at the window's close button.
+        hands.TapGuide();
         f.Host.RunSeconds(0.5f);
+        Assert.Equal(before + 1, SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.YellowCrystal));
+        Assert.Equal("MainWindowCloseButton", f.Tutorial.tutorialMask!.Target?.GameObject.Name);
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.False(f.Visible(WindowNames.Upgrades, UICaller.categoryMainWindow));
         Assert.False(f.Tutorial.crystalUpgradeStarted);
         Assert.Equal(1, SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE);
         Assert.False(GameSettings.GAME_PAUSED_UI);
         Assert.Contains("升级水晶", f.TrackedGuides());
+        PlayGuard.AssertNoUndesignedErrors(f.Host);
     }
 
     [Theory]
