@@ -69,10 +69,13 @@ public class RoadTests(ITestOutputHelper output)
         return false;
     }
 
-    [Fact]
-    public void AFreshInstallIsGuidedIntoNormalPlayByTouchesAlone()
+    [Theory]
+    [InlineData(12345)]
+    [InlineData(7)]
+    [InlineData(2026)]
+    public void AFreshInstallIsGuidedIntoNormalPlayByTouchesAlone(int seed)
     {
-        using var f = new TutorialFixture();
+        using var f = new TutorialFixture(seed: seed);
         using var guard = new PlayGuard(f.Host);
         var hands = new Touches(f.Host);
         f.Start();
@@ -116,10 +119,11 @@ public class RoadTests(ITestOutputHelper output)
 
         // Normal play: the board is the player's, the waves run, nothing locks up.
         int level = SaveData.MISSION_LEVEL.VALUE;
-        var player = new SensiblePlayer(f.Host, seed: 1);
+        var player = new SensiblePlayer(f.Host, seed);
         double end = f.Engine.Time.Time + 240;
         while (f.Engine.Time.Time < end && f.Engine.Time.UnscaledTime < freed + 600) player.Turn();
         Assert.True(SaveData.MISSION_LEVEL.VALUE > level, $"still at level {SaveData.MISSION_LEVEL.VALUE}");
+        if (SaveData.MISSION_LEVEL.VALUE > TutorialController.CRYSTAL_TUTOR_LEVEL) Assert.Contains("升级水晶", f.TrackedGuides());
         Assert.Equal(new[] { "购买方块", "合并方块", "放置炮塔", "购买方块2", "合并方块2", "升级炮塔" }, f.TrackedGuides().Take(6));
         guard.AssertHeld();
         AssertNoErrors(f.Host);
