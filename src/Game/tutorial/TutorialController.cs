@@ -136,6 +136,7 @@ public sealed partial class TutorialController : Component
         ProgressionLinks.EndTaskTutor = static () => taskTutorStarted = false;
         ProgressionLinks.TutorialActiveMask = static (anchor, hideUI) => instance_?.ActiveMask(anchor, hideUI);
         ProgressionLinks.TutorialEnableCanvas = static enable => instance_?.EnableCanvas(enable);
+        ProgressionLinks.TutorialPlaceAnchor = PlaceAnchor;
     }
 
     protected override void OnDestroy()
@@ -154,6 +155,7 @@ public sealed partial class TutorialController : Component
         ProgressionLinks.EndTaskTutor = null;
         ProgressionLinks.TutorialActiveMask = null;
         ProgressionLinks.TutorialEnableCanvas = null;
+        ProgressionLinks.TutorialPlaceAnchor = null;
     }
 
     protected override void OnEnable() => Listen(true);

@@ -77,16 +77,20 @@ public sealed class PlayGuard : IDisposable
     public void Dispose() => host.Stepped -= OnStepped;
 
     /// <summary>
-    /// The error-level lines the game writes by design while it is played (the offer buttons'
-    /// and the gem flight's); a road fails on any other, "Anchor not found" included.
+    /// The error-level lines the game writes by design while it is played (the offer buttons',
+    /// the gem flight's, and a claimed achievement's target word); a road fails on any other,
+    /// "Anchor not found" included.
     /// </summary>
-    public static readonly string[] DesignedErrors = { "adType:", "VXRQ +++++ Clicked Show AD: ", "---------------》 destroy obj" };
+    public static readonly string[] DesignedErrors =
+        { "adType:", "VXRQ +++++ Clicked Show AD: ", "---------------》 instantiate obj", "---------------》 destroy obj" };
 
     /// <summary>Fails listing the error lines of the run that are not designed ones.</summary>
     public static void AssertNoUndesignedErrors(HeadlessHost host)
     {
-        var other = host.Errors.Where(e => !DesignedErrors.Any(d => e.Message.StartsWith(d, StringComparison.Ordinal))).Select(e => e.Message).ToList();
-        if (other.Count > 0) throw new GuardFailure("Error lines: " + string.Join(" | ", other));
+        var targets = ovirex.achievement.AchievementController.Instance?.achDefs.Select(d => d.target).ToHashSet() ?? new HashSet<string>();
+        var other = host.Errors.Select(e => e.Message)
+            .Where(m => !targets.Contains(m) && !DesignedErrors.Any(d => m.StartsWith(d, StringComparison.Ordinal))).ToList();
+        if (other.Count > 0) throw new GuardFailure("Error lines: " + string.Join(" | ", other.Distinct()));
     }
 
     // ---- what the guard sees ----
@@ -307,14 +311,22 @@ public sealed class Touches
 
     /// <summary>The buttons that close or confirm a window, as the windows name them.</summary>
     public static readonly string[] ClosingButtons =
-        { "CloseButton", "ConfirmButton", "OKButton", "CollectButton", "NormalButton", "CancleButton", "CancelButton", "NotNowButton", "CardsInfoCloseButton" };
+        { "CloseButton", "ConfirmButton", "OKButton", "CollectButton", "NormalButton", "CancleButton", "CancelButton", "NotNowButton", "CardsInfoCloseButton", "MainWindowCloseButton", "BtnCancelNotify" };
 
     /// <summary>
-    /// Taps the topmost reachable closing or confirming button of an open window (not the HUD's);
-    /// false when there is none. The window's animation is let run.
+    /// Takes one step to close the topmost open window (not the HUD's): taps its closing or
+    /// confirming button, presses the card reveal on, or touches outside the new-cube tip; false
+    /// when there is nothing to close. The window's animation is let run.
     /// </summary>
     public bool TryCloseWindow()
     {
+        // The card reveal turns and files its cards under presses anywhere, then shows Collect.
+        if (WindowFramework.Of(engine)!.IsVisible(WindowNames.GetNewCards, UICaller.categoryFullWindow) && FindButton("CollectButton") is null)
+        {
+            Host.Tap(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
+            Host.RunSeconds(0.5f);
+            return true;
+        }
         // The new-cube tip has no button: a touch outside every element closes it once it may close.
         if (WindowFramework.Of(engine)!.IsVisible(WindowNames.CubeUnlocked, UICaller.categoryUnlockTip) && FreePoint() is { } free)
         {

@@ -17,26 +17,19 @@ public class RoadTests(ITestOutputHelper output)
     static void AssertNoErrors(HeadlessHost host) => PlayGuard.AssertNoUndesignedErrors(host);
 
     /// <summary>
-    /// A taught player: taps where a guide points, reveals and collects new cards, closes what
-    /// opens by its own button, fights a waiting boss, follows a drag guide, merges equal cubes
+    /// A taught player: taps where a guide points, closes what opens by its own button (new
+    /// cards revealed and collected), fights a waiting boss, follows a drag guide, merges equal cubes
     /// on the board, buys a cube when the gold allows, else waits. True when done.
     /// </summary>
     static bool PlayAsTaught(TutorialFixture f, Touches hands, Func<bool> done, double gameSeconds, Func<bool>? first = null)
     {
         double end = f.Engine.Time.Time + gameSeconds;
         double realEnd = f.Engine.Time.UnscaledTime + gameSeconds * 2;
-        var middle = new System.Numerics.Vector2(f.Engine.ScreenWidth / 2f, f.Engine.ScreenHeight / 2f);
         while (!done())
         {
             if (f.Engine.Time.Time > end || f.Engine.Time.UnscaledTime > realEnd) return false;
             if (first?.Invoke() == true) continue;
             if (hands.GuideTarget() is not null) { hands.TapGuide(); f.Host.RunSeconds(0.5f); continue; }
-            if (f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow))
-            {
-                if (!hands.TryTapButton("CollectButton")) hands.Tap(middle);
-                f.Host.RunSeconds(0.5f);
-                continue;
-            }
             if (hands.TryCloseWindow()) continue;
             if (hands.TryTapButton("btBossFight")) { f.Host.RunSeconds(0.5f); continue; }
             var board = GameManager.CubeManager;

@@ -96,6 +96,39 @@ public class SideTutorTests
     }
 
     [Theory]
+    // the daily task done before the guide: the first, or only the second
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheTaskGuidePointsAtTheRewardOfTheRowThatHasOne(int done)
+    {
+        using var f = TutorialFixture.Finished();
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
+        SaveData.MISSION_LEVEL.VALUE = 18;
+        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 0);
+        var task = ovirex.achievement.AchievementController.Instance!.GetDailyTaskes()[done];
+        task.progressNum = task.GetMaxProgress();
+        task.accomplished = true;
+        f.Bus.Broadcast(VxEvents.UI_BATTLE_TIP_DONE, 18);
+        f.Host.RunSeconds(0.2f);
+
+        // The task button where the guide points opens the window; the guide moves to that row's reward.
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        var window = f.UI.GetFirstComponent<UITaskAndAchieve>(WindowNames.TaskAndAchieve, UICaller.categoryFullWindow)!;
+        Assert.Same(window.taskListItems[done].rewardButton!.GameObject, f.Tutorial.tutorialMask!.Target?.GameObject);
+        int gems = SaveData.GEM.VALUE;
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.True(SaveData.GEM.VALUE > gems);
+        Assert.Equal(1, SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0));
+        Assert.False(TutorialController.TaskTutorStarted);
+        f.CloseWindows();
+        Assert.Equal(0, GameSettings.pause_counter);
+        PlayGuard.AssertNoUndesignedErrors(f.Host);
+    }
+
+    [Theory]
     // leaps, stored phase, check-in already on: starts
     [InlineData(1, 2000, 0, true)]
     [InlineData(0, 2000, 0, false)]
