@@ -64,6 +64,7 @@ public sealed partial class TutorialController : Component
     bool tutorsEnabled = true;
     int startedPhase;
     bool currPhaseReady;
+    bool moveTurretPointerDue;
     /// <summary>The crystal-upgrade side tutorial runs; the upgrade rows make the yellow crystal free meanwhile.</summary>
     public bool crystalUpgradeStarted;
     bool shopTutorStarted;
@@ -370,6 +371,11 @@ public sealed partial class TutorialController : Component
     /// <summary>Points from the turret to a free turret cell; locks the rest of the game the first time in the phase.</summary>
     void MoveTurretPointerStep()
     {
+        if (WindowUp())
+        {
+            moveTurretPointerDue = true;
+            return;
+        }
         if (!ShowFingerFromTurretToContainer()) return;
         if (!currPhaseReady)
         {
@@ -555,6 +561,7 @@ public sealed partial class TutorialController : Component
     void OnBattleTipDone(int level)
     {
         if (!tutorsEnabled || level != SaveData.MISSION_LEVEL.VALUE) return;
+        TryStartCrystalTutor();
         TryStartTaskTutor();
         TryStartCheckInTutor();
     }
@@ -624,9 +631,12 @@ public sealed partial class TutorialController : Component
     {
         if (!tutorsEnabled) return;
         int p = Phase;
-        if (name == PANEL_TURRET_UNLOCKED && p == TutorialPhase.MOVE_TURRET)
+        if (p == TutorialPhase.MOVE_TURRET && (name == PANEL_TURRET_UNLOCKED || moveTurretPointerDue))
         {
-            if (ShowFingerFromTurretToContainer())
+            // The pointer switches clicks off: a window still open then (the options, say) could
+            // not be closed, so the pointer waits for the last one.
+            moveTurretPointerDue = WindowUp();
+            if (!moveTurretPointerDue && ShowFingerFromTurretToContainer())
             {
                 if (!currPhaseReady)
                 {
@@ -644,6 +654,7 @@ public sealed partial class TutorialController : Component
             After(0.1f, PointAtCards);
         }
         SideTutorPanelClosed(name);
+        TryStartCrystalTutor();
     }
 
     void OnSimpleTrigger(string trigger, object? param1, object? param2)

@@ -30,7 +30,7 @@ public sealed class SensiblePlayer
     readonly HeadlessHost host;
     readonly Touches hands;
     readonly Random rng;
-    double nextShopping;
+    double nextShopping, nextBossTry;
 
     public SensiblePlayer(HeadlessHost host, int seed)
     {
@@ -67,6 +67,7 @@ public sealed class SensiblePlayer
         if (Board.CubeList.Any(c => c.Exists() && c.Locked)) return null;
         if (TutorialController.Instance?.DragFinger is not null && GuidedDrag()) return "guide drag";
         if (Merge()) return "merge";
+        if (FightBoss()) return "boss fight";
         if (FillTurrets()) return "turret";
         if (Engine.Time.Time >= nextShopping && Shop()) return "upgrade";
         if (Buy()) return "buy";
@@ -79,10 +80,11 @@ public sealed class SensiblePlayer
     /// <summary>Presses the best button of the topmost open window that shows one.</summary>
     string? CloseWindow()
     {
+        var open = WindowFramework.Of(Engine)!.GetVisibleElements().Where(w => w.Category != UICaller.categoryMainUI && !w.IsAnimating).Reverse().ToList();
+        if (open.Count == 0) return null;
         var reachable = hands.ReachableButtons();
-        foreach (var w in WindowFramework.Of(Engine)!.GetVisibleElements().AsEnumerable().Reverse())
+        foreach (var w in open)
         {
-            if (w.Category == UICaller.categoryMainUI || w.IsAnimating) continue;
             // The tabs' windows close by the HUD's own close button.
             if (w.Category == UICaller.categoryMainWindow)
             {
@@ -142,20 +144,34 @@ public sealed class SensiblePlayer
 
     List<Cube> Shuffled(IEnumerable<Cube> cubes) => cubes.OrderBy(_ => rng.Next()).ToList();
 
-    /// <summary>Two equal cubes merge on the board; a turret comes down onto an equal board cube to merge.</summary>
+    /// <summary>Two equal cubes merge: on the board, a board cube onto an equal turret (as the guide taught), or a turret down onto an equal board cube.</summary>
     bool Merge()
     {
-        var all = Shuffled(Free(Board!.CubeList));
+        var board = Board!;
+        bool turretsMove = PlayerController.Instance!.TurretsPickable;
+        var all = Shuffled(Free(board.CubeList));
         foreach (var a in all)
+        {
+            if (a.Container is ContainerOnTurret && !turretsMove) continue;
             foreach (var b in all)
-                if (a != b && b.Container is ContainerOnMerge && a.ColorType == b.ColorType && a.CubeLevel == b.CubeLevel)
-                {
-                    // A turret leaves its cell only where the board lets it; the guide's phases keep turrets put.
-                    if (a.Container is ContainerOnTurret && !PlayerController.Instance!.TurretsPickable) continue;
-                    hands.DragCube(a, b.Container!);
-                    return true;
-                }
+            {
+                if (a == b || a.ColorType != b.ColorType || a.CubeLevel != b.CubeLevel) continue;
+                if (a.Container is ContainerOnTurret && b.Container is ContainerOnTurret) continue;
+                hands.DragCube(a, b.Container!);
+                return true;
+            }
+        }
         return false;
+    }
+
+    /// <summary>A while after a lost boss wave, the boss button on the strip is worth another go.</summary>
+    bool FightBoss()
+    {
+        // The strip shows the button while a lost boss waits; only then is it worth a look.
+        if (!SaveData.READY_TO_FIGHT_BOSS.VALUE || Engine.Time.Time < nextBossTry || hands.FindButton("btBossFight") is not { } boss) return false;
+        nextBossTry = Engine.Time.Time + 60;
+        host.Tap(boss.Point);
+        return true;
     }
 
     /// <summary>The best board cube goes to an empty turret cell, or swaps with a weaker turret.</summary>
@@ -181,13 +197,17 @@ public sealed class SensiblePlayer
         return false;
     }
 
-    /// <summary>A full board with nothing to merge sells its weakest cube to make room.</summary>
+    /// <summary>
+    /// A full board with nothing to merge sells a cube to make room: the weakest of the colour it
+    /// holds least of, so that the board's cubes come to share colours and pair up.
+    /// </summary>
     bool SellWhenStuck()
     {
         var board = Board!;
         bool full = board.ContainerOnMergeList.All(c => c.Locked || c.Cube is not null);
         if (!full || board.GetCubeNum() <= 4 || !board.EnableCubeSelling) return false;
-        var weakest = Free(board.CubeList).Where(c => c.Container is ContainerOnMerge).OrderBy(c => c.CubeLevel).FirstOrDefault();
+        var onBoard = Free(board.CubeList).Where(c => c.Container is ContainerOnMerge).ToList();
+        var weakest = onBoard.OrderBy(c => onBoard.Count(o => o.ColorType == c.ColorType)).ThenBy(c => c.CubeLevel).FirstOrDefault();
         if (weakest is null) return false;
         hands.DragCube(weakest, board.AshcanContainer);
         return true;
