@@ -96,6 +96,12 @@ public sealed class AudioDevice : IAudioBackend, IDisposable
         paused = false;
     }
 
+    public void StopSounds()
+    {
+        foreach (var voices in sounds.Values)
+            foreach (var v in voices) Raylib.StopSound(v);
+    }
+
     public void PauseMusic()
     {
         if (music is Sound m && !paused) { Raylib.PauseSound(m); paused = true; }

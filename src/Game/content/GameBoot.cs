@@ -50,6 +50,7 @@ public static class GameBoot
         SceneObject.Create("SdkController").AddComponent<ovirex.sdk.SdkController>();
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
         SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
+        SceneObject.Create("AudioController").AddComponent<AudioController>();
 
         var framework = WindowFramework.Current;
         var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);

@@ -16,44 +16,28 @@ public sealed partial class TutorialController
     public const string GUIDE_CHECKIN = "七日签到";
 
     public const int CRYSTAL_TUTOR_LEVEL = 6;
-    const float CRYSTAL_RETRY_SECONDS = 0.5f;
     /// <summary>The boss hint shows while it has been shown this often or less.</summary>
     public const int BOSS_TIP_MAX_SHOWN = 3;
     public const float SELL_TIP_RAISE = 3f;
 
     // ---- crystal upgrade ----
 
-    // The level that starts the crystal guide also opens a merge cell: its tip is up when the
-    // wave starts, and the guide's mask over it would hide its button while its dim covers the
-    // guide's target. The guide then waits, and is tried again when a named window closes, at
-    // the end of a mission banner and at the next wave's start.
-    bool crystalUpgradeDue;
-
     void OnMissionStart(int level)
     {
-        if (level == CRYSTAL_TUTOR_LEVEL && SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE == 0 && !SaveData.UPGRADE_BEFORE.VALUE)
-            crystalUpgradeDue = true;
-        TryStartCrystalTutor();
+        if (level == CRYSTAL_TUTOR_LEVEL) TryCrystalTutor();
     }
 
-    bool crystalRetryPending;
+    static bool CrystalTutorDue => SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE == 0 && !SaveData.UPGRADE_BEFORE.VALUE;
 
-    void TryStartCrystalTutor()
+    /// <summary>The crystal guide once it is due; while a window is up (the unlock tip of the won level) it waits for it to close.</summary>
+    void TryCrystalTutor()
     {
-        if (!crystalUpgradeDue || !tutorsEnabled) return;
-        if (taskTutorStarted || checkInTutorStarted || startedPhase != 0 || WindowUp())
+        if (!tutorsEnabled || !CrystalTutorDue || crystalUpgradeStarted) return;
+        if (WindowUp() || taskTutorStarted || checkInTutorStarted || startedPhase != 0)
         {
-            // The unlock tips say nothing when they close: look again shortly.
-            if (crystalRetryPending) return;
-            crystalRetryPending = true;
-            After(CRYSTAL_RETRY_SECONDS, () =>
-            {
-                crystalRetryPending = false;
-                TryStartCrystalTutor();
-            });
+            After(0.5f, TryCrystalTutor);
             return;
         }
-        crystalUpgradeDue = false;
         InitTutor_UPGRADE_CRYSTAL(false);
     }
 

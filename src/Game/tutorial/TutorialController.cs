@@ -137,6 +137,7 @@ public sealed partial class TutorialController : Component
         ProgressionLinks.EndTaskTutor = static () => taskTutorStarted = false;
         ProgressionLinks.TutorialActiveMask = static (anchor, hideUI) => instance_?.ActiveMask(anchor, hideUI);
         ProgressionLinks.TutorialEnableCanvas = static enable => instance_?.EnableCanvas(enable);
+        ProgressionLinks.TutorialPlaceAnchor = PlaceAnchor;
     }
 
     protected override void OnDestroy()
@@ -155,6 +156,7 @@ public sealed partial class TutorialController : Component
         ProgressionLinks.EndTaskTutor = null;
         ProgressionLinks.TutorialActiveMask = null;
         ProgressionLinks.TutorialEnableCanvas = null;
+        ProgressionLinks.TutorialPlaceAnchor = null;
     }
 
     protected override void OnEnable() => Listen(true);
@@ -561,7 +563,6 @@ public sealed partial class TutorialController : Component
     void OnBattleTipDone(int level)
     {
         if (!tutorsEnabled || level != SaveData.MISSION_LEVEL.VALUE) return;
-        TryStartCrystalTutor();
         TryStartTaskTutor();
         TryStartCheckInTutor();
     }
@@ -654,7 +655,6 @@ public sealed partial class TutorialController : Component
             After(0.1f, PointAtCards);
         }
         SideTutorPanelClosed(name);
-        TryStartCrystalTutor();
     }
 
     void OnSimpleTrigger(string trigger, object? param1, object? param2)

@@ -6,6 +6,8 @@ public interface IAudioBackend
     void PlaySound(string name, float volume);
     void PlayMusic(string name, bool loop);
     void StopMusic();
+    /// <summary>Cuts every one-shot sound still playing.</summary>
+    void StopSounds();
     void PauseMusic();
     void ResumeMusic();
     bool IsMusicPlaying { get; }
@@ -23,6 +25,7 @@ public class SilentAudioBackend : IAudioBackend
     public virtual void PlaySound(string name, float volume) { }
     public virtual void PlayMusic(string name, bool loop) { music = name; paused = false; }
     public virtual void StopMusic() { music = null; paused = false; }
+    public virtual void StopSounds() { }
     public virtual void PauseMusic() { if (music is not null) paused = true; }
     public virtual void ResumeMusic() => paused = false;
     public bool IsMusicPlaying => music is not null && !paused;
@@ -31,7 +34,7 @@ public class SilentAudioBackend : IAudioBackend
     public void Update(float dt) { }
 }
 
-public enum AudioRequestKind { Sound, Music, StopMusic, PauseMusic, ResumeMusic }
+public enum AudioRequestKind { Sound, Music, StopMusic, PauseMusic, ResumeMusic, StopSounds }
 
 public readonly record struct AudioRequest(AudioRequestKind Kind, string Name, bool Loop);
 
@@ -59,6 +62,7 @@ public sealed class RecordingAudioBackend : SilentAudioBackend
     public override void PlaySound(string name, float volume) => Add(new AudioRequest(AudioRequestKind.Sound, name, false));
     public override void PlayMusic(string name, bool loop) { base.PlayMusic(name, loop); Add(new AudioRequest(AudioRequestKind.Music, name, loop)); }
     public override void StopMusic() { base.StopMusic(); Add(new AudioRequest(AudioRequestKind.StopMusic, "", false)); }
+    public override void StopSounds() => Add(new AudioRequest(AudioRequestKind.StopSounds, "", false));
     public override void PauseMusic() { base.PauseMusic(); Add(new AudioRequest(AudioRequestKind.PauseMusic, "", false)); }
     public override void ResumeMusic() { base.ResumeMusic(); Add(new AudioRequest(AudioRequestKind.ResumeMusic, "", false)); }
 }
@@ -175,6 +179,13 @@ public sealed class AudioService : ILoopSystem
         musicWanted = false;
         musicPaused = false;
         backend.StopMusic();
+    }
+
+    /// <summary>Silences everything: the one-shots and the music.</summary>
+    public void StopAll()
+    {
+        backend.StopSounds();
+        StopMusic();
     }
 
     public void PauseMusic()

@@ -59,9 +59,7 @@ public sealed class SceneManager
     public Scene LoadSingle(string name)
     {
         for (int i = loaded.Count - 1; i >= 0; i--) UnloadNow(loaded[i]);
-        var s = Build(name);
-        active = s;
-        return s;
+        return Build(name, makeActive: true);
     }
 
     /// <summary>Starts an additive load; the scene is built at the start of a later frame.</summary>
@@ -89,10 +87,12 @@ public sealed class SceneManager
         SceneUnloaded?.Invoke(scene);
     }
 
-    Scene Build(string name)
+    Scene Build(string name, bool makeActive = false)
     {
         var scene = new Scene(name) { IsLoaded = true };
         loaded.Add(scene);
+        // Active before its objects wake, so what they make belongs to it and not to a stray default scene.
+        if (makeActive) active = scene;
         if (builders.TryGetValue(name, out var builder))
         {
             var previous = buildTarget;

@@ -12,7 +12,7 @@ public enum WindowAnimation { Scale, Fade, None }
 /// animation completes (an interrupted one raises none); an element deactivated or destroyed
 /// while shown raises out-start (then out-finish) before any other component of its object is
 /// disabled; an element activated directly counts as shown and raises in-start and in-finish
-/// on the next frame hook.
+/// on the next frame hook, or at once when it is hidden before that.
 /// </summary>
 public sealed class WindowElement : Component
 {
@@ -147,7 +147,9 @@ public sealed class WindowElement : Component
     {
         if (IsDestroyed) return;
         if (state == State.Hidden || state == State.HidingOut) return;
-        noticePending = false;
+        // Switched on directly this frame: its opening is heard before its closing.
+        RaisePendingNotice();
+        if (state != State.Visible && state != State.ShowingIn) return; // a listener hid it
         progress = state == State.ShowingIn ? 1f - progress : 0f;
         state = State.HidingOut;
         Raise(OutAnimationStart);
@@ -157,12 +159,7 @@ public sealed class WindowElement : Component
 
     protected override void Update()
     {
-        if (noticePending)
-        {
-            noticePending = false;
-            Raise(InAnimationStart);
-            if (state == State.Visible) Raise(InAnimationFinish);
-        }
+        RaisePendingNotice();
         float dt = Time.UnscaledDeltaTime;
         if (state == State.ShowingIn)
         {
@@ -176,6 +173,14 @@ public sealed class WindowElement : Component
             if (progress >= 1f) FinishOut();
             else SetAnimation(1f - progress);
         }
+    }
+
+    void RaisePendingNotice()
+    {
+        if (!noticePending) return;
+        noticePending = false;
+        Raise(InAnimationStart);
+        if (state == State.Visible) Raise(InAnimationFinish);
     }
 
     void FinishIn()

@@ -40,16 +40,17 @@ public class ClaimTests : AchievementTest
     {
         var rows = new object[][]
         {
-            // maxPhase, double box, lifetime kills, gems paid per claim, final phase, final state word
-            new object[] { 3, false, 1000, "10 10 10 10 10 10", 3, 3 },
-            new object[] { 3, true, 1000, "20 20 20", 3, 3 },
-            new object[] { 1, false, 1000, "10 10", 1, 3 },
-            new object[] { 0, false, 50, "10 10 10 10", 3, 0 }, // phase 3 needs 60
-            new object[] { 3, false, 5, "", 1, 0 },
+            // maxPhase, double box, lifetime kills, gems paid per claim (without, with restarts between), final phase, final state word
+            // The plain claim of the last phase stores both claims, so a restart after it leaves the video claim taken.
+            new object[] { 3, false, 1000, "10 10 10 10 10 10", "10 10 10 10 10", 3, 3 },
+            new object[] { 3, true, 1000, "20 20 20", "20 20 20", 3, 3 },
+            new object[] { 1, false, 1000, "10 10", "10", 1, 3 },
+            new object[] { 0, false, 50, "10 10 10 10", "10 10 10 10", 3, 0 }, // phase 3 needs 60
+            new object[] { 3, false, 5, "", "", 1, 0 },
         };
         foreach (var r in rows)
             foreach (var restart in new[] { false, true })
-                yield return r.Append(restart).ToArray();
+                yield return new[] { r[0], r[1], r[2], restart ? r[4] : r[3], r[5], r[6], restart };
     }
 
     [Theory]
@@ -94,7 +95,7 @@ public class ClaimTests : AchievementTest
     {
         SaveData.TASK_DOUBLE_GOU.VALUE = box;
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
-        Tables(A(1, "kill", "boss", 10), T(101, "kill", "monster", 2, gold: 100, gem: 5, permanent: 1));
+        Tables(A(1, "kill", "boss", 10), Lines(T(101, "kill", "monster", 2, gold: 100, gem: 5, permanent: 1), T(102, "kill", "elite", 9), T(103, "kill", "boss", 9)));
         var c = Init();
         uint startGold = SaveData.GOLD.GetGold();
         for (int i = 1; i <= kills; i++) Bus.Broadcast(VxEvents.KILL_EVENT, "monster", i, 1);
@@ -112,14 +113,15 @@ public class ClaimTests : AchievementTest
         Assert.Equal(startGold + (uint)payments.Sum(p => p.gold), SaveData.GOLD.GetGold());
         Assert.Equal(payments.Sum(p => p.gems), SaveData.GEM.VALUE);
         Assert.Equal(payments.Sum(p => (long)p.gold), SaveData.GetLong(SaveData.IKEY_GOLD_SUM, 0)); // paid gold counts as collected
-        Assert.Equal(new[] { flags }, StoredFlags);
+        Assert.Equal(new[] { flags, 0, 0 }, StoredFlags);
         Assert.Equal(flags == 3, !c.GetDailyTaskes()[0].CanReward);
     }
 
     [Fact]
     public void EntriesFromBeforeAReInitialisationCannotBeClaimed()
     {
-        Tables(A(1, "kill", "monster", 0), T(101, "kill", "monster", 0, gem: 5, permanent: 1));
+        SaveData.SetInt(SaveData.KEY_MONSTER_KILLS, 1000);
+        Tables(A(1, "kill", "monster", 10, maxPhase: 3, step: 2), T(101, "kill", "monster", 0, gem: 5, permanent: 1));
         var c = Init();
         var oldAchievement = Ach(c, 1);
         var oldTask = c.GetDailyTaskes()[0];

@@ -84,7 +84,9 @@ public class DailyDrawTests : AchievementTest
     [InlineData(new[] { 201, 999, 202 }, new[] { 0, 0, 0 }, "InitTaskState>> invalid task id: 999", null)]
     [InlineData(new[] { 201, 202, 203, 204 }, new[] { 0, 0, 0, 0 }, "InitTaskState>> invalid saving", null)]
     [InlineData(new[] { 201, 202, 203 }, new[] { 0, 0 }, "InitTaskState>> invalid saving", null)]
-    [InlineData(new[] { 205, 204 }, new[] { 1, 0 }, null, new[] { 205, 204 })] // a short list is kept as it is
+    [InlineData(new[] { 205, 204 }, new[] { 1, 0 }, "InitTaskState>> invalid saving", null)]
+    [InlineData(new int[0], new int[0], "InitTaskState>> invalid saving", null)]
+    [InlineData(new[] { 205, 204, 203 }, new[] { 1, 0, 0 }, null, new[] { 205, 204, 203 })]
     public void ABrokenStoredListIsDrawnAgainOnTheSameDay(int[] ids, int[] flags, string? log, int[]? restored)
     {
         StoreToday();

@@ -137,6 +137,58 @@ public class OfferTests
         Assert.DoesNotContain(SceneObject.FindObjectsOfType<Image>(), i => i.GameObject.Name.StartsWith(GameSettings.RES_GEM_ICON + "(Clone)"));
     }
 
+    [Fact]
+    public void WithNoGemBaseTheUFOCardsShowTheGemsTheyPay()
+    {
+        using var f = new AdsFixture();
+        f.Ads.shop_gem_bonus_pre_ads = 0;
+        f.Ads.currentUFOAdType = AdsType.Coin;
+        f.Ads.currentUFONormalAdType = AdsType.Gem;
+        var offer = f.Offer(WindowNames.UFOWindow, categoryFullWindow);
+        var cards = offer.GetComponent<UIUFOWindow>()!;
+        f.Show(WindowNames.UFOWindow, categoryFullWindow);
+        int shown = int.Parse(Text(cards.gemItems[0]!)[1..]) + int.Parse(Text(cards.gemItems[1]!)[1..]);
+
+        offer.ShowReward(true);
+        f.Settle();
+
+        Assert.Equal(shown, SaveData.GEM.VALUE);
+    }
+
+    [Fact]
+    public void TheUFOWindowReportsEachShowingAfterItsFirst()
+    {
+        const string relay = "SDKManager.CommonLog eventID = click_reward_ufo param = ";
+        using var f = new AdsFixture();
+        var window = f.Element(WindowNames.UFOWindow, categoryFullWindow);
+        f.Show(WindowNames.UFOWindow, categoryFullWindow);
+        Assert.Equal(0, f.Count(relay));
+        for (int shown = 1; shown <= 2; shown++)
+        {
+            window.Hide();
+            f.Settle();
+            f.Show(WindowNames.UFOWindow, categoryFullWindow);
+            Assert.Equal(shown, f.Count(relay));
+        }
+    }
+
+    [Fact]
+    public void TheAutoMergeOfferShowsItsCoinMarkerOnceTheFirstWatchWasPressed()
+    {
+        using var f = new AdsFixture();
+        var offer = f.Offer(WindowNames.AutoMerge, categoryFullWindow);
+        var marker = test.instance!.image!;
+        f.Show(WindowNames.AutoMerge, categoryFullWindow);
+        Assert.False(marker.ActiveSelf);
+
+        f.Tap(offer.watchAdButton!);
+        f.Settle();
+        Assert.Equal(1, f.Engine.Prefs.GetInt(UIAdsWindow.PREF_FIRST_AUTO_MERGE, 0));
+        f.Show(WindowNames.AutoMerge, categoryFullWindow);
+
+        Assert.True(marker.ActiveInHierarchy);
+    }
+
     static string Text(Transform holder) => holder.Find(UIUFOWindow.HolderTextName)!.GameObject.GetComponent<TextLabel>()!.Text;
 
     [Theory]

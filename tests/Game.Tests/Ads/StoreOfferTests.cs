@@ -2,6 +2,7 @@ using Cubewarden.Advertising;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
+using Cubewarden.Progression;
 using Xunit;
 using AdsType = Cubewarden.Advertising.AdsManager.AdsType;
 
@@ -83,5 +84,35 @@ public class StoreOfferTests
             }
         }
         finally { Directory.Delete(save, recursive: true); }
+    }
+
+    [Fact]
+    public void ARefreshThatFindsNoCardLeavesTheOfferEmptyAndItsWatchGrantsNothing()
+    {
+        using var f = new AdsFixture();
+        var offer = f.StoreOffers().Single(o => o.adType == AdsType.Card);
+        var first = offer.cardData!;
+        f.Tap(offer.watchAdButton!);
+        var reveal = f.Element(WindowNames.GetNewCards, UICaller.categoryFullWindow);
+        reveal.Hide();
+        f.Settle();
+        int owned = SaveData.CARD.LOAD(first.type, first.quality, true) + SaveData.CARD.LOAD(first.type, first.quality, false);
+
+        foreach (var row in GameTables.CardsData.m_Data)
+            if (row.maxAmount > 0)
+                SaveData.CARD.SAVE(new CardsData.Data { type = row.type, quality = row.quality, amount = row.maxAmount });
+        int limit = SaveData.CARD.LOAD(first.type, first.quality, true) + SaveData.CARD.LOAD(first.type, first.quality, false);
+        f.Engine.Bus.Broadcast(VxEvents.UI_FLUSH_CARD_SHOP);
+
+        Assert.Null(offer.cardData);
+        Assert.True(offer.cardSoldOutMask!.ActiveSelf);
+        Assert.Equal("--", offer.cardDescription!.Text);
+        Assert.False(offer.watchAdButton!.Interactable);
+        f.Tap(offer.watchAdButton);
+        offer.ShowReward(true); // a late answer finds nothing to grant either
+        f.Settle();
+        Assert.False(reveal.IsVisible);
+        Assert.Equal(limit, SaveData.CARD.LOAD(first.type, first.quality, true) + SaveData.CARD.LOAD(first.type, first.quality, false));
+        Assert.True(owned <= limit);
     }
 }

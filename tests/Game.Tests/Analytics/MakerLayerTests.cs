@@ -66,6 +66,31 @@ public class MakerLayerTests : IDisposable
         Assert.Empty(other.Events); // only the attribution sink is addressed
     }
 
+    [Fact]
+    public void TheTokensAndTheAppLogAccountAreReadFromTheSettings()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "cubewarden-analytics-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(content);
+        try
+        {
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "keys.json"), Path.Combine(content, "keys.json"));
+            File.WriteAllText(Path.Combine(content, RemoteSettings.FileName),
+                "{\"AttributionToken_N_GT_GET_COINS\": \"zz9zz9\", \"AppLogAppName\": \"Other\", \"AppLogAppId\": 77}");
+            using var own = new HeadlessHost(new HostOptions { ContentRoot = content });
+            StaticState.ResetAll();
+            own.Engine.App.Platform = "Android";
+            var sink = Register();
+
+            AnalyticsHelper.TrackAddCoin("金币", "怪物掉落", 1, 1);
+            AnalyticsHelper.TrackConsumeCoin("钻石", "商店购买", 1, 1); // no setting: an empty token
+            _ = new AnalyticsTTAppLog();
+
+            Assert.Equal(new[] { "zz9zz9", "" }, sink.Events.Select(e => e.name));
+            Assert.Contains(own.LogLines, l => l.StartsWith("com.ovirex.sdk.applog.AppLogHelper.initApplog ") && l.Contains("\"Other\"") && l.Contains("77"));
+        }
+        finally { Directory.Delete(content, recursive: true); }
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

@@ -29,8 +29,17 @@ public class SellingTests : BoardFixture
     public void ALowLevelCubeIsSoldAtOnceForOneCoinOfItsPrice()
     {
         var cube = Setup(4, 4);
+        var analytics = new Cubewarden.Game.Tests.Analytics.RecordingSink("adjust");
+        ovirex.sdk.SdkController.Instance!.RegisterAnalytics(analytics);
+        uint goldBefore = SaveData.GOLD.GetGold();
 
         DropOnAshcan(cube);
+
+        var reported = Assert.Single(analytics.Events
+            .Select(e => e.json!["callbackParameter"]!.AsObject().ToDictionary(p => p.Key, p => p.Value!.GetValue<string>())),
+            p => p.GetValueOrDefault("method") == "方块回收");
+        Assert.Equal(("金币", "22", goldBefore.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (reported["coin_type"], reported["coin_num"], reported["coin_left"]));
 
         Assert.False(cube.Exists());
         Assert.Equal(3, B.GetCubeNum());

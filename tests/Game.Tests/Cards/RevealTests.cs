@@ -38,13 +38,20 @@ public class RevealTests
         int cardCount = cards.Count;
         int gemCards = cards.Count(c => c.type == T.Gem);
 
+        var analytics = new Cubewarden.Game.Tests.Analytics.RecordingSink("adjust");
+        ovirex.sdk.SdkController.Instance!.RegisterAnalytics(analytics);
+
         var reveal = w.StartReveal(cards);
         int gems = reveal.gemCount;
 
         // Stored at once, before a single frame of the reveal has run.
         Assert.Equal(handed.Where(c => c.type == T.Gem).Sum(c => c.GemAmount), gems);
         Assert.Equal(10 + gems, SaveData.GEM.VALUE);
-        Assert.Equal(gems > 0 ? new[] { gems } : Array.Empty<int>(), w.GemSignals);
+        // Reported and signalled once, also when there are none.
+        Assert.Equal(new[] { gems }, w.GemSignals);
+        var reported = Assert.Single(analytics.Events).json!["callbackParameter"]!.AsObject();
+        Assert.Equal(("钻石卡片", gems.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            (reported["method"]!.GetValue<string>(), reported["coin_num"]!.GetValue<string>()));
         foreach (var e in expected) Assert.Equal(e.amount, Opened(e.type, e.quality));
         Assert.Equal(cardCount - gemCards, w.OpenedSignals.Count);
         Assert.Equal(1, w.CardListUpdates);

@@ -103,6 +103,24 @@ public class ShopTests
     }
 
     [Fact]
+    public void ARefreshThatFindsNoCardShowsTheSlotEmptyWithoutStoringItSoldOut()
+    {
+        using var w = new ProgressionWindows();
+        var slot = Slot(OpenStore(w), StoreContent.SlotTags[0]);
+        foreach (var row in GameTables.CardsData.m_Data)
+            if (row.maxAmount > 0)
+                SaveData.CARD.SAVE(new CardsData.Data { type = row.type, quality = row.quality, amount = row.maxAmount });
+
+        w.Engine.Bus.Broadcast(VxEvents.UI_FLUSH_CARD_SHOP);
+
+        Assert.Null(slot.cardData);
+        Assert.Equal(UIBuyCard.SOLD_OUT_TEXT, slot.cardDescription!.Text);
+        Assert.Equal(UIBuyCard.SOLD_OUT_TEXT, slot.priceText!.Text);
+        Assert.False(slot.buyButton!.Interactable);
+        Assert.False(SaveData.CARD.PRODUCT_SOLD_OUT_STATUS_LOAD(slot.productTag));
+    }
+
+    [Fact]
     public void TheOfferAndASoldOutSlotSurviveARestartUntilTheNextRefresh()
     {
         var save = Path.Combine(Path.GetTempPath(), "cubewarden-shop-" + Guid.NewGuid().ToString("N"));

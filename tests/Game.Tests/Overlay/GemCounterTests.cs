@@ -97,11 +97,16 @@ public class GemCounterTests : AchievementTest
         Assert.True(gem.taskBtn.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void TheTaskButtonShowsAtStartOnceTheTaskTutorialHasRun()
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, false, true)]
+    [InlineData(0, true, true)]
+    public void TheTaskButtonShowsAtStartOnceTheTaskTutorialHasRunOrWhileItRuns(int stored, bool running, bool shown)
     {
-        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
-        Assert.True(Counter().taskBtn!.GameObject.ActiveSelf);
+        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, stored);
+        Cubewarden.Tutorial.TutorialController.TaskTutorStarted = running;
+        Cubewarden.Progression.ProgressionLinks.TaskTutorStarted = () => Cubewarden.Tutorial.TutorialController.TaskTutorStarted;
+        Assert.Equal(shown, Counter().taskBtn!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -55,6 +55,25 @@ public class WeatherAndWorldTests : OverlayFixture
     }
 
     [Fact]
+    public void AWeatherSwitchedOnAgainWhileItFadesPlaysAgain()
+    {
+        var m = OverlayUi.BuildWeather()!;
+        var rain = m.rain!;
+        Cubewarden.Tutorial.RuntimeConsole.Weather_Rain(true);
+        host.RunSeconds(1f);
+        m.StopAllEffects();
+        host.Step();
+        Assert.True(rain.ActiveSelf);
+
+        Cubewarden.Tutorial.RuntimeConsole.Weather_Rain(true);
+        host.RunSeconds(3f);
+
+        Assert.True(rain.ActiveSelf);
+        Assert.All(Systems(rain), s => Assert.True(s.IsEmitting));
+        Assert.True(Systems(rain)[0].LiveParticleCount > 0);
+    }
+
+    [Fact]
     public void WeatherFreezesWithTheGame()
     {
         var m = OverlayUi.BuildWeather()!;

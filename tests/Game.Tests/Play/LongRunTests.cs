@@ -11,29 +11,7 @@ namespace Cubewarden.Game.Tests.Play;
 /// </summary>
 public class LongRunTests(ITestOutputHelper output)
 {
-    /// <summary>Error lines the game writes by design: the offer windows log their buttons' presses at error level.</summary>
-    static readonly string[] DesignedErrorStarts = { "adType:", "VXRQ +++++ Clicked Show AD: " };
-
-    /// <summary>The card offer logs the making and the end of its gem icon at error level, by design.</summary>
-    static readonly string[] DesignedErrorLines = { "---------------》 instantiate obj", "---------------》 destroy obj" };
-
-    /// <summary>A claimed achievement logs its target word at error level, by design.</summary>
-    static readonly HashSet<string> AchievementTargets = new(StringComparer.Ordinal)
-    {
-        "monster", "elite", "boss", "ad", "cube", "turret", "crystal", "ufo", "card", "gold", "gem", "cubemaker", "automerge",
-        "speedx2", "attackx2", "goldx2", "premium", "cubeblock", "turretblock",
-    };
-
-    public static bool Designed(string message) =>
-        AchievementTargets.Contains(message) || DesignedErrorLines.Contains(message) || DesignedErrorStarts.Any(d => message.StartsWith(d, StringComparison.Ordinal));
-
-    static void AssertNoErrorsBut(HeadlessHost host)
-    {
-        var unexpected = host.Errors.Where(e => !Designed(e.Message)).Select(e => e.Message).Distinct().ToList();
-        Assert.True(unexpected.Count == 0, "error lines: " + string.Join(" | ", unexpected.Take(10)));
-    }
-
-    /// <summary>Frames of a 30 Hz phone: the long runs take half the steps of the 60 Hz default.</summary>
+    /// <summary>Frames of 50 ms: the long runs take a third of the steps of the 60 Hz default (the physics keeps its own fixed step).</summary>
     const float Frame = 1f / 20f;
 
     static string TempDir(string what) => Path.Combine(Path.GetTempPath(), $"cw-{what}-" + Guid.NewGuid().ToString("N"));
@@ -62,7 +40,7 @@ public class LongRunTests(ITestOutputHelper output)
             string figures = $"level after {string.Join(", ", levelAt.Select(kv => $"{kv.Key} min: {kv.Value}"))}; highest {SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE}; first leap {(firstLeap is { } l ? $"at {l / 60:0.0} min" : "none")}; phase {SaveData.TUTORIAL_PHASE.VALUE}; real time {time.UnscaledTime / 60:0} min; guard looked {guard.LockedLooks} times at a locked game; moves {string.Join(" ", player.Moves.OrderByDescending(kv => kv.Value).Select(kv => kv.Key + "=" + kv.Value))}";
             output.WriteLine(figures);
             guard.AssertHeld();
-            AssertNoErrorsBut(run.Host);
+            PlayGuard.AssertNoUndesignedErrors(run.Host);
             Assert.True(time.Time >= 120 * 60, "game time stood still: " + figures);
             // Past the guided start into normal play.
             Assert.True(SaveData.TUTORIAL_PHASE.VALUE >= Cubewarden.Tutorial.TutorialPhase.TIMEMACHINE, figures);
@@ -99,7 +77,7 @@ public class LongRunTests(ITestOutputHelper output)
             string figures = $"seed {seed}: game time {time.Time / 60:0.0} min, real {time.UnscaledTime / 60:0.0} min, level {SaveData.MISSION_LEVEL.VALUE}, phase {SaveData.TUTORIAL_PHASE.VALUE}, guard looked {guard.LockedLooks} times at a locked game; taps {string.Join(" ", player.Taps.OrderByDescending(kv => kv.Value).Take(25).Select(kv => kv.Key + "=" + kv.Value))}";
             output.WriteLine(figures);
             guard.AssertHeld();
-            AssertNoErrorsBut(run.Host);
+            PlayGuard.AssertNoUndesignedErrors(run.Host);
             Assert.True(time.Time >= 30 * 60, "game time stood still: " + figures);
         }
         finally

@@ -17,6 +17,7 @@ namespace Cubewarden.Game.Tests.Play;
 //   hands.TapGuide();                           // the middle of the guide mask's open hole
 //   hands.DragCube(cube, cell);                 // a board drag, finger on the cube, drop over the cell
 //   ... step the host as usual; guard.Failure stays null while the road is open.
+//   PlayGuard.AssertNoUndesignedErrors(host);   // at the end: no error lines but the designed ones
 //
 // The guard throws out of the step that finds the game stuck (so the run stops there with a
 // description of the screen); guard.AssertHeld() repeats a failure caught on the way, if any.
@@ -74,6 +75,23 @@ public sealed class PlayGuard : IDisposable
     }
 
     public void Dispose() => host.Stepped -= OnStepped;
+
+    /// <summary>
+    /// The error-level lines the game writes by design while it is played (the offer buttons',
+    /// the gem flight's, and a claimed achievement's target word); a road fails on any other,
+    /// "Anchor not found" included.
+    /// </summary>
+    public static readonly string[] DesignedErrors =
+        { "adType:", "VXRQ +++++ Clicked Show AD: ", "---------------》 instantiate obj", "---------------》 destroy obj" };
+
+    /// <summary>Fails listing the error lines of the run that are not designed ones.</summary>
+    public static void AssertNoUndesignedErrors(HeadlessHost host)
+    {
+        var targets = ovirex.achievement.AchievementController.Instance?.achDefs.Select(d => d.target).ToHashSet() ?? new HashSet<string>();
+        var other = host.Errors.Select(e => e.Message)
+            .Where(m => !targets.Contains(m) && !DesignedErrors.Any(d => m.StartsWith(d, StringComparison.Ordinal))).ToList();
+        if (other.Count > 0) throw new GuardFailure("Error lines: " + string.Join(" | ", other.Distinct()));
+    }
 
     // ---- what the guard sees ----
 
@@ -293,14 +311,22 @@ public sealed class Touches
 
     /// <summary>The buttons that close or confirm a window, as the windows name them.</summary>
     public static readonly string[] ClosingButtons =
-        { "CloseButton", "ConfirmButton", "OKButton", "CollectButton", "NormalButton", "CancleButton", "CancelButton", "NotNowButton", "CardsInfoCloseButton" };
+        { "CloseButton", "ConfirmButton", "OKButton", "CollectButton", "NormalButton", "CancleButton", "CancelButton", "NotNowButton", "CardsInfoCloseButton", "MainWindowCloseButton", "BtnCancelNotify" };
 
     /// <summary>
-    /// Taps the topmost reachable closing or confirming button of an open window (not the HUD's);
-    /// false when there is none. The window's animation is let run.
+    /// Takes one step to close the topmost open window (not the HUD's): taps its closing or
+    /// confirming button, presses the card reveal on, or touches outside the new-cube tip; false
+    /// when there is nothing to close. The window's animation is let run.
     /// </summary>
     public bool TryCloseWindow()
     {
+        // The card reveal turns and files its cards under presses anywhere, then shows Collect.
+        if (WindowFramework.Of(engine)!.IsVisible(WindowNames.GetNewCards, UICaller.categoryFullWindow) && FindButton("CollectButton") is null)
+        {
+            Host.Tap(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
+            Host.RunSeconds(0.5f);
+            return true;
+        }
         // The new-cube tip has no button: a touch outside every element closes it once it may close.
         if (WindowFramework.Of(engine)!.IsVisible(WindowNames.CubeUnlocked, UICaller.categoryUnlockTip) && FreePoint() is { } free)
         {

@@ -153,4 +153,55 @@ public class ShowAndLoadTests : IDisposable
         Assert.Empty(LoaderManager.loadTimeoutTimers);
         Assert.Contains("开始加载广告池: Video[start >> timeout]", f.Host.LogLines);
     }
+
+    /// <summary>Answers no load; the test answers them itself with the arguments kept here.</summary>
+    sealed class HeldLoadAnswers(DesktopAdApi inner) : INativeClass
+    {
+        public readonly List<object?[]> Loads = new();
+        public object? CallStatic(string method, object?[] args)
+        {
+            if (method != "LoadAd") return inner.CallStatic(method, args);
+            Loads.Add(args);
+            return null;
+        }
+    }
+
+    [Fact]
+    public void ASuccessThatArrivesAfterTheTimeOutElapsedButBeforeItRanKeepsTheUnitReady()
+    {
+        var held = new HeldLoadAnswers(f.Native);
+        f.Host.Engine.Native.Register(DesktopAdApi.ClassName, held);
+        var timers = (SteppedTimerFactory)f.Host.Engine.Timers.Factory;
+        f.Start(Config(Array.Empty<string>(), Pool(1, Unit("late", 1))));
+        var loader = LoaderManager.mLoader;
+        var unit = PushDataManager.mAdMap[AdType.Video][0];
+        timers.FollowsFrames = false;
+
+        timers.Advance(60000); // the time-out elapses: its action waits in the main-thread queue
+        f.Native.LoadsSucceed = true;
+        f.Native.CallStatic("LoadAd", held.Loads[0]); // and the load's success is on its way
+        f.Host.StepFrames(5);
+
+        Assert.True(loader.isInReadyList(AdType.Video, unit));
+        Assert.False(loader.isInFailList(AdType.Video, unit));
+        Assert.Equal(0, loader.getLoadFailTimes(unit));
+        Assert.DoesNotContain("开始加载广告池: Video[start >> timeout]", f.Host.LogLines);
+    }
+
+    [Fact]
+    public void TheSameUnitInTwoPoolsTimesOutInEach()
+    {
+        f.Host.Engine.Native.Register(DesktopAdApi.ClassName, new NoLoadAnswers(f.Native));
+        f.Start(Config(Array.Empty<string>(), Pool(0, Unit("shared", 1, type: 0)), Pool(1, Unit("shared", 1))));
+        var loader = LoaderManager.mLoader;
+        var screen = PushDataManager.mAdMap[AdType.AD][0];
+        var video = PushDataManager.mAdMap[AdType.Video][0];
+        Assert.True(loader.isInLoadings(AdType.AD, screen) && loader.isInLoadings(AdType.Video, video));
+
+        f.Host.RunSeconds(61);
+
+        Assert.True(loader.isInFailList(AdType.AD, screen));
+        Assert.True(loader.isInFailList(AdType.Video, video));
+        Assert.False(loader.isInLoadings(AdType.AD, screen));
+    }
 }

@@ -228,6 +228,7 @@ public class SaveStoreTests
         { "not JSON", "{ pairs" },
         { "nine pairs", SaveTestKit.KeyFile(pairs: 9) },
         { "a digit as delimiter", SaveTestKit.KeyFile(delimiter: "7") },
+        { "a minus sign as delimiter", SaveTestKit.KeyFile(delimiter: "-") },
         { "a short key", SaveTestKit.KeyFile().Replace(Convert.ToBase64String(SaveTestKit.Key(4)), Convert.ToBase64String(new byte[16])) },
         { "a key that is not base64", SaveTestKit.KeyFile().Replace(Convert.ToBase64String(SaveTestKit.Key(0)), "not*base64") },
     };

@@ -1,3 +1,4 @@
+using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
@@ -11,13 +12,22 @@ public class StartupTests
     [Fact]
     public void AFreshInstallBootsWithoutErrorsAndSwitchesMusicAndSoundOn()
     {
-        using var run = new GameRun();
+        // Switches left off by an earlier install: the game save is gone, so the first run turns them on.
+        using var run = new GameRun(beforeBoot: e =>
+        {
+            e.Prefs.SetInt(AudioService.MusicStateKey, 0);
+            e.Prefs.SetInt(AudioService.SoundStateKey, 0);
+            AudioService.Of(e)!.ReloadStates();
+        });
         run.RunUntilLevelLoaded();
         run.Host.RunSeconds(3f);
         Assert.Empty(run.Host.Errors);
         var audio = AudioService.Of(run.Engine)!;
         Assert.True(audio.MusicOn);
         Assert.True(audio.SoundOn);
+        Assert.Equal(1, run.Engine.Prefs.GetInt(AudioService.MusicStateKey, -1));
+        Assert.Equal(1, run.Engine.Prefs.GetInt(AudioService.SoundStateKey, -1));
+        Assert.True(audio.IsMusicPlaying);
         Assert.True(SaveData.HAS_SAVE_DATA.VALUE);
         Assert.Contains(run.Host.LogLines, l => l.StartsWith("VXRQ +++++ Start Load Scene: 1"));
         Assert.Equal(1, SaveData.MISSION_LEVEL.VALUE);
@@ -123,5 +133,43 @@ public class StartupTests
         Assert.False(SaveData.IS_LEAPTING_THROUGH_TIME.VALUE);
         foreach (var (type, quality, _) in rows) Assert.Equal(0, SaveData.CARD.LOAD(type, quality, false));
         Assert.True(UICaller.IS_NEW_CARD_UI_VISIBLE());
+    }
+
+    [Fact]
+    public void ARejectedSecondGameManagerLeavesTheRunningBoardAndMissionsAlone()
+    {
+        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
+        double loaded = run.RunUntilLevelLoaded();
+        run.RunUntilRealTime(loaded, 2f);
+        var manager = GameManager.Instance;
+        var board = GameManager.CubeManager;
+        var missions = GameManager.MissionManager;
+        Assert.NotNull(board);
+
+        SceneObject.Create("GameManager").AddComponent<GameManager>();
+        run.Host.StepFrames(2);
+
+        Assert.Contains(run.Host.Errors, e => e.Message == "[Singleton]【GameManager】创造了新的克隆体！");
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Same(board, GameManager.CubeManager);
+        Assert.Same(missions, GameManager.MissionManager);
+    }
+
+    [Fact]
+    public void TheLevelIsTheActiveSceneAndAReloadReplacesIt()
+    {
+        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
+        double loaded = run.RunUntilLevelLoaded();
+        run.RunUntilRealTime(loaded, 2f);
+        var scenes = run.Engine.Scenes;
+        Assert.Equal(new[] { GameBoot.BootScene, "Level_1" }, scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal("Level_1", scenes.ActiveScene.Name);
+
+        UICaller.SHOW_SCENE_LOADER(true);
+        loaded = run.RunUntilLevelLoaded();
+        run.RunUntilRealTime(loaded, 2f);
+        Assert.Equal(new[] { GameBoot.BootScene, "Level_1" }, scenes.LoadedScenes.Select(s => s.Name));
+        Assert.NotNull(GameManager.CubeManager);
+        Assert.Empty(run.Host.Errors);
     }
 }

@@ -36,11 +36,14 @@ public class SideTutorTests
     public void TheCrystalGuideLeadsThroughTheUpgradesWindowAndEndsWhenItCloses()
     {
         using var f = TutorialFixture.Finished();
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         Trigger(f, TutorialEvents.TRIGGER_MISSION_START, 6);
         f.Host.RunSeconds(0.2f);
 
-        f.Tap(f.Hud.upgradesButton!);
+        // The upgrades button where the guide points; the window's yellow crystal next.
+        hands.TapGuide();
         Assert.False(f.Clicks);
         Assert.False(f.MaskShown);
         f.Host.RunSeconds(1f);
@@ -49,13 +52,21 @@ public class SideTutorTests
         var yellow = f.Tutorial.GetAnchor(TutorialController.ANCHOR_YELLOW_UPGRADE);
         Assert.NotNull(yellow);
         Assert.Equal(UIUpgrades.UPGRADE_BUTTON, yellow!.GameObject.Name);
+        int before = SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.YellowCrystal);
 
-        f.UI.Hide(WindowNames.Upgrades, UICaller.categoryMainWindow);
+        // The guided upgrade is free; then the guide points at the window's close button.
+        hands.TapGuide();
         f.Host.RunSeconds(0.5f);
+        Assert.Equal(before + 1, SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.YellowCrystal));
+        Assert.Equal("MainWindowCloseButton", f.Tutorial.tutorialMask!.Target?.GameObject.Name);
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.False(f.Visible(WindowNames.Upgrades, UICaller.categoryMainWindow));
         Assert.False(f.Tutorial.crystalUpgradeStarted);
         Assert.Equal(1, SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE);
         Assert.False(GameSettings.GAME_PAUSED_UI);
         Assert.Contains("升级水晶", f.TrackedGuides());
+        PlayGuard.AssertNoUndesignedErrors(f.Host);
     }
 
     [Theory]
@@ -82,6 +93,39 @@ public class SideTutorTests
         Assert.Equal(starts, f.Host.LogLines.Contains("TryStartTaskTutor ButtonClicksDisabled = True"));
         Assert.Equal(starts, f.MaskShown);
         if (starts) Assert.False(TutorialController.TryStartTaskTutor());
+    }
+
+    [Theory]
+    // the daily task done before the guide: the first, or only the second
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheTaskGuidePointsAtTheRewardOfTheRowThatHasOne(int done)
+    {
+        using var f = TutorialFixture.Finished();
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
+        SaveData.MISSION_LEVEL.VALUE = 18;
+        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 0);
+        var task = ovirex.achievement.AchievementController.Instance!.GetDailyTaskes()[done];
+        task.progressNum = task.GetMaxProgress();
+        task.accomplished = true;
+        f.Bus.Broadcast(VxEvents.UI_BATTLE_TIP_DONE, 18);
+        f.Host.RunSeconds(0.2f);
+
+        // The task button where the guide points opens the window; the guide moves to that row's reward.
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        var window = f.UI.GetFirstComponent<UITaskAndAchieve>(WindowNames.TaskAndAchieve, UICaller.categoryFullWindow)!;
+        Assert.Same(window.taskListItems[done].rewardButton!.GameObject, f.Tutorial.tutorialMask!.Target?.GameObject);
+        int gems = SaveData.GEM.VALUE;
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.True(SaveData.GEM.VALUE > gems);
+        Assert.Equal(1, SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0));
+        Assert.False(TutorialController.TaskTutorStarted);
+        f.CloseWindows();
+        Assert.Equal(0, GameSettings.pause_counter);
+        PlayGuard.AssertNoUndesignedErrors(f.Host);
     }
 
     [Theory]

@@ -20,9 +20,12 @@ public sealed class TutorialFixture : IDisposable
     public TutorialController Tutorial = null!;
 
     /// <param name="beforeBoot">Runs on the fresh save before the boot scene (stored slots).</param>
-    public TutorialFixture(Action? beforeBoot = null)
+    /// <param name="seed">The game's random seed (the host's default when none).</param>
+    public TutorialFixture(Action? beforeBoot = null, int? seed = null)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        var options = new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 };
+        if (seed is { } s) options.RandomSeed = s;
+        Host = new HeadlessHost(options);
         GameBoot.Install(Engine);
         Bus.AddListener<string, object?, object?>(TutorialEvents.SIMPLE_TRIGGER, (name, level, _) =>
         {

@@ -33,14 +33,27 @@ public class SmallComponentTests : IDisposable
     [InlineData(5, 0f)]
     public void TheListenerVolumeFollowsTheStoredAudioState(int? state, float volume)
     {
-        if (state is int s) SaveData.AUDIO_STATE.VALUE = s;
-        var audio = AudioService.Of(host.Engine)!;
-        audio.ListenerVolume = 0.5f;
+        using var run = new GameRun(beforeBoot: e =>
+        {
+            if (state is int s) SaveData.AUDIO_STATE.VALUE = s;
+            AudioService.Of(e)!.ListenerVolume = 0.5f;
+        });
+        run.Host.StepFrames(2);
 
-        SceneObject.Create("Audio").AddComponent<AudioController>();
-        host.Step();
+        Assert.Equal(volume, AudioService.Of(run.Engine)!.ListenerVolume);
+    }
 
-        Assert.Equal(volume, audio.ListenerVolume);
+    [Fact]
+    public void StoppingAllSoundsStopsTheOneShotsAndTheMusic()
+    {
+        using var run = new GameRun();
+        run.Host.StepFrames(2);
+        var backend = (RecordingAudioBackend)AudioService.Of(run.Engine)!.Backend;
+        backend.Clear();
+
+        SceneObject.FindObjectOfType<AudioController>()!.StopAllSounds();
+
+        Assert.Equal(new[] { AudioRequestKind.StopSounds, AudioRequestKind.StopMusic }, backend.Requests.Select(r => r.Kind));
     }
 
     [Theory]

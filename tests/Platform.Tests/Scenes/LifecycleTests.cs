@@ -94,6 +94,26 @@ public class LifecycleTests
         Assert.DoesNotContain(parent, host.Engine.Scenes.ActiveScene.RootObjects);
     }
 
+    sealed class MakesAnObjectWhenCreated : Component
+    {
+        protected override void Awake() => SceneObject.Create("made in awake");
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheBootSceneWakesBelongToItAndTheLevelTakesTheNextIndex()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Boot", _ => SceneObject.Create("keeper").AddComponent<MakesAnObjectWhenCreated>());
+        host.Engine.Scenes.Register("Level", _ => SceneObject.Create("ground"));
+        var boot = host.Boot("Boot");
+        Assert.Equal(new[] { "Boot" }, host.Engine.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Contains(boot.RootObjects, o => o.Name == "made in awake");
+
+        host.Engine.Scenes.LoadAdditive("Level");
+        host.Step();
+        Assert.Equal("Level", host.Engine.Scenes.GetSceneAt(1).Name);
+    }
+
     [Fact]
     public void AdditiveLoadCompletesOnALaterFrameAndUnloadDestroys()
     {

@@ -27,6 +27,8 @@ public class WindowElementTests
     [InlineData("show run hide show run", "in-start in-finish out-start in-start in-finish")]
     [InlineData("on step step", "in-start in-finish")]
     [InlineData("on off step", "")]
+    [InlineData("on hide run", "in-start in-finish out-start out-finish")]
+    [InlineData("on hide show run", "in-start in-finish out-start in-start in-finish")]
     [InlineData("show run off on step hide run", "in-start in-finish out-start out-finish in-start in-finish out-start out-finish")]
     public void NotificationsKeepTheContract(string actions, string expected)
     {

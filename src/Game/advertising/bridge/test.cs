@@ -15,7 +15,34 @@ public sealed class test : Component
 
     static test() => StaticState.Register(static () => instance = null);
 
+    readonly Action<WindowElement> shown;
+
+    public test() => shown = OnElementShown;
+
     protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        if (WindowFramework.Of(GameObject.Engine) is { } framework) framework.ElementShown += shown;
+    }
+
+    protected override void OnDisable()
+    {
+        if (WindowFramework.Of(GameObject.Engine) is { } framework) framework.ElementShown -= shown;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // The framework's part: the automatic-merging offer, shown after its first watch press, shows the marker.
+    static void OnElementShown(WindowElement e)
+    {
+        if (e.ElementName != WindowNames.AutoMerge || e.Category != UICaller.categoryFullWindow) return;
+        if (!Engine.Current.Prefs.HasKey(UIAdsWindow.PREF_FIRST_AUTO_MERGE)) return;
+        instance?.showADCoin(true);
+    }
 
     public void showADCoin(bool s)
     {

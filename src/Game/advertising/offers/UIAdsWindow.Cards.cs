@@ -57,7 +57,13 @@ public sealed partial class UIAdsWindow
         SaveData.CARD.PRODUCT_SOLD_OUT_STATUS_SAVE(false, productTag);
         if (cardData is not null) SaveData.CARD.CLEAN_OLD_SHOP_CARD_PRODUCT(cardData, productTag);
         cardData = FirstDrawnCard();
-        if (cardData is not null) SaveData.CARD.SAVE_SHOP_CARD_PRODUCT(cardData, productTag);
+        if (cardData is null)
+        {
+            // Nothing left to offer: shown empty until the next refresh, not stored sold out.
+            ShowEmpty();
+            return;
+        }
+        SaveData.CARD.SAVE_SHOP_CARD_PRODUCT(cardData, productTag);
         ShowCardIcon();
     }
 
@@ -74,12 +80,18 @@ public sealed partial class UIAdsWindow
         SetActive(cardSoldOutMask, false);
         if (watchAdButton is not null) watchAdButton.Interactable = true;
         cardWaitingForAd = false;
+        newCardData = null;
     }
 
     public void ProductSoldOut()
     {
         if (UFOADS) return;
         SaveData.CARD.PRODUCT_SOLD_OUT_STATUS_SAVE(true, productTag);
+        ShowEmpty();
+    }
+
+    void ShowEmpty()
+    {
         SetActive(cardSoldOutMask, true);
         SetText(cardDescription, SOLD_OUT_TEXT);
         if (watchAdButton is not null) watchAdButton.Interactable = false;

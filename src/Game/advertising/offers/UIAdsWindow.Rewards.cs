@@ -28,8 +28,7 @@ public sealed partial class UIAdsWindow
 
     public void CardAD()
     {
-        if (cardData is not null) newCardData = CardsData.GetCopy(cardData, cardData.Amount);
-        cardWaitingForAd = true;
+        TakeCardForAd();
         Watch(6, null);
     }
 
@@ -58,9 +57,7 @@ public sealed partial class UIAdsWindow
                 Engine.Current.Prefs.SetInt(PREF_FIRST_AUTO_MERGE, 1);
                 break;
             case AdsManager.AdsType.Card:
-                // The card may already be granted and sold out by the button's watch operation.
-                if (cardData is not null) newCardData = CardsData.GetCopy(cardData, cardData.Amount);
-                cardWaitingForAd = true;
+                TakeCardForAd();
                 break;
             case AdsManager.AdsType.CoinNotEnough:
                 Watch(12, "click_coin_not_enough");
@@ -166,13 +163,16 @@ public sealed partial class UIAdsWindow
         rewardTaken = ClosedByReward();
     }
 
+    // The card the answer will grant: none when the slot is empty, never the one granted before.
+    void TakeCardForAd()
+    {
+        newCardData = cardData is null ? null : CardsData.GetCopy(cardData, cardData.Amount);
+        cardWaitingForAd = true;
+    }
+
     void GrantCard()
     {
-        if (UFOADS)
-        {
-            newCardData = cardData is null ? null : CardsData.GetCopy(cardData, cardData.Amount);
-            cardWaitingForAd = true;
-        }
+        if (UFOADS) TakeCardForAd();
         if (newCardData is not null)
         {
             UICaller.SHOW_GET_NEW_CARD_UI(new List<CardsData.Data> { newCardData });
@@ -180,7 +180,7 @@ public sealed partial class UIAdsWindow
         }
         if (UFOADS) return;
         if (newCardData is not null) SaveData.CARD.CLEAN_OLD_SHOP_CARD_PRODUCT(newCardData, productTag);
-        if (cardWaitingForAd) ProductSoldOut();
+        if (cardWaitingForAd && newCardData is not null) ProductSoldOut();
     }
 
     static void CountActivation(string counter, string signal)

@@ -33,26 +33,23 @@ public sealed class UIUFOWindow : Component
 
     protected override void Start() => m_inited = true;
 
-    /// <summary>Fills both cards: the coin reward, the gem reward and the offered card (present only when the UFO carries one).</summary>
+    protected override void OnEnable()
+    {
+        if (m_inited) Brastel.SDKManager.CommonLog("click_reward_ufo");
+    }
+
+    /// <summary>
+    /// Fills both cards: the coin reward, the gem reward and the offered card (present only when
+    /// the UFO carries one). Each amount shown is the one the window pays for it.
+    /// </summary>
     public void RereshReward(float coin, float gem, CardsData.Data? cardData)
     {
         InitUI();
-        long freeCoins = FreeAmount(coin);
-        long freeGems = FreeAmount(gem);
         var ads = AdsManager.Instance;
         var second = ads?.CurrentUFONormalAdType ?? AdsManager.AdsType.Coin;
         var main = ads?.CurrentUFOAdType ?? AdsManager.AdsType.Coin;
-        RefreshCard(0, new[] { second }, freeCoins, freeGems, cardData);
-        RefreshCard(1, new[] { second, main }, (long)Math.Truncate(coin), (long)Math.Truncate(gem), cardData);
-    }
-
-    /// <summary>One eighth cut toward zero, at least 1 and at most the whole amount (the lower bound wins).</summary>
-    internal static long FreeAmount(float amount)
-    {
-        double whole = Math.Truncate((double)amount);
-        double v = Math.Truncate(amount * (double)FreeShare);
-        if (v < 1) return 1;
-        return (long)Math.Min(v, whole);
+        RefreshCard(0, new[] { second }, UIAdsWindow.ShareOf(coin, FreeShare), UIAdsWindow.ShareOf(gem, FreeShare), cardData);
+        RefreshCard(1, new[] { second, main }, UIAdsWindow.ShareOf(coin, 1f), UIAdsWindow.ShareOf(gem, 1f), cardData);
     }
 
     public void InitUI()

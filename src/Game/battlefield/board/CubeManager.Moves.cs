@@ -332,11 +332,12 @@ public sealed partial class CubeManager
 
     // ---- selling and removing ----
 
-    /// <summary>Drops one coin worth the sale price at the ash can and removes the cube.</summary>
+    /// <summary>Drops one coin worth the sale price at the ash can, reports the coins and removes the cube.</summary>
     public void SellCube(Cube cube)
     {
         uint price = GameSettings.SELL_CUBE_PRICE(cube.CubeLevel);
         GameManager.AddGoldUnit(price, GameSettings.GOLD_SIZE_VALUE_SMALL, ashcan.Transform.Position, 1f, 2f);
+        ovirex.sdk.AnalyticsHelper.TrackAddCoin("金币", "方块回收", price, SaveData.GOLD.GetGold());
         DeleteCube(cube);
         SaveData.SOLD_CUBE.VALUE = true;
         GameAudio.PlaySound(SOUND_SELL_CUBE);

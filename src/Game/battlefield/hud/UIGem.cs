@@ -6,7 +6,7 @@ namespace Cubewarden.Battlefield;
 
 /// <summary>
 /// The HUD's gem counter. It also owns the button of the task and achievement window ("UIB - Task"),
-/// shown once the task tutorial has run, and that button's badge, which wobbles while a task or an
+/// shown once the task tutorial has run or while it runs, and that button's badge, which wobbles while a task or an
 /// achievement waits to be claimed. A counter without the button shows only the gems.
 /// </summary>
 public sealed class UIGem : Component
@@ -86,7 +86,7 @@ public sealed class UIGem : Component
         AudioService.Of(GameObject.Engine)?.PlaySound("Click");
     }
 
-    static bool TaskTutorialReached() => SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0;
+    static bool TaskTutorialReached() => SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0 || ProgressionLinks.IsTaskTutorRunning;
 
     // ---- gems ----
 

@@ -32,6 +32,22 @@ public sealed class VideoEffectManager : VxSingleton<VideoEffectManager>
         effects.Add(flamethrower);
     }
 
+    /// <summary>
+    /// Switches one effect on. One still fading from a stop is already active, so activating it
+    /// would not restart it: its systems emit again and it no longer switches itself off.
+    /// </summary>
+    public void SwitchOn(SceneObject? effect)
+    {
+        if (!effect.Exists()) return;
+        if (fading.Remove(effect!) && effect!.ActiveSelf)
+        {
+            ActiveSystems(effect);
+            for (int k = 0; k < found.Count; k++) found[k].Play();
+            return;
+        }
+        effect!.SetActive(true);
+    }
+
     public void ShowAllEffects()
     {
         fading.Clear();

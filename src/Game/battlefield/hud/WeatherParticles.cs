@@ -103,6 +103,9 @@ public sealed class WeatherParticles : Component
         emitting = true;
     }
 
+    /// <summary>Emits again without clearing the puffs in the air.</summary>
+    public void Play() => emitting = true;
+
     /// <summary>Ends the emission; puffs in the air finish their flight.</summary>
     public void Stop() => emitting = false;
 

@@ -141,7 +141,7 @@ public sealed class MissionManager : IDisposable
             4 => effects?.snow,
             _ => null,
         };
-        weather?.SetActive(true);
+        effects?.SwitchOn(weather);
         watherTween = Tweens.DelayedCall(rng.Range(WEATHER_MIN_SECONDS, WEATHER_MAX_SECONDS), stopWeather, realTime: true);
     }
 

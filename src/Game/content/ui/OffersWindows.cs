@@ -17,7 +17,7 @@ public static class OffersWindows
     {
         var framework = WindowFramework.Current;
         Each(framework, WindowNames.SpeedX2, UICaller.categoryFullWindow, w => BoostOffer(w, AdsType.SpeedX2, "Boost_Speed", "OfferDes_SpeedX2", static o => o.SpeedX2AD));
-        Each(framework, WindowNames.AutoMerge, UICaller.categoryFullWindow, w => BoostOffer(w, AdsType.AutoMerge, "Boost_AutoMerge", "OfferDes_AutoMerge", static o => o.AutoMergeAD));
+        Each(framework, WindowNames.AutoMerge, UICaller.categoryFullWindow, w => CoinMarked(BoostOffer(w, AdsType.AutoMerge, "Boost_AutoMerge", "OfferDes_AutoMerge", static o => o.AutoMergeAD)));
         Each(framework, WindowNames.AttackX2, UICaller.categoryFullWindow, w => BoostOffer(w, AdsType.AttackX2, "Boost_Attack", "OfferDes_AttackX2", static o => o.AttackX2AD));
         Each(framework, WindowNames.CoinX2, UICaller.categoryFullWindow, w => BoostOffer(w, AdsType.CoinX2, "Boost_Coin", "OfferDes_CoinX2", static o => o.CoinX2AD));
         Each(framework, WindowNames.AddBlock, UICaller.categoryFullWindow, AddCellOffer);
@@ -71,6 +71,16 @@ public static class OffersWindows
         offer.watchAdButton = OffersStyle.WatchButton(t, "WatchButton", 560, OffersStyle.WatchHeight, 0, -330, out var label);
         offer.watchAdButtonText = label;
         offer.watchAdButton.Clicked.AddListener(watch(offer));
+        return offer;
+    }
+
+    /// <summary>The coin marker on the offer's watch button (hidden until its holder shows it) and the holder.</summary>
+    static UIAdsWindow? CoinMarked(UIAdsWindow? offer)
+    {
+        if (offer?.watchAdButton is not { } button) return offer;
+        var marker = WindowStyle.Icon(button.Transform, "ADCoin", "Coin", 72, 250, 40).GameObject;
+        marker.SetActive(false);
+        SceneObject.Create("test").AddComponent<test>().image = marker;
         return offer;
     }
 

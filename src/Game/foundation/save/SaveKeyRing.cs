@@ -61,7 +61,9 @@ internal sealed class SaveKeyRing : IDisposable
             if (!root.TryGetProperty("delimiter", out var d) || d.ValueKind != JsonValueKind.String) return Fail("\"delimiter\" is not a text");
             var delimiterText = d.GetString()!;
             // Digits would be read as part of the cipher bytes.
-            if (delimiterText.Length != 1 || char.IsDigit(delimiterText[0])) return Fail("\"delimiter\" must be one character that is not a digit");
+            // A minus sign would split negative numbers in stored lists, as a digit would split any number.
+            if (delimiterText.Length != 1 || char.IsDigit(delimiterText[0]) || delimiterText[0] == '-')
+                return Fail("\"delimiter\" must be one character that is neither a digit nor a minus sign");
             if (!root.TryGetProperty("pairs", out var pairs) || pairs.ValueKind != JsonValueKind.Array || pairs.GetArrayLength() != PairCount)
                 return Fail($"\"pairs\" must be an array of {PairCount}");
 

@@ -115,10 +115,13 @@ public abstract class VxSingleton<T> : Component where T : VxSingleton<T>, new()
         OnInit();
     }
 
+    /// <summary>Whether this component's object is the registered instance's.</summary>
+    protected bool IsRegisteredInstance => _instance is not null && _instance.GameObject == GameObject;
+
     /// <summary>Destruction hook: only the registered instance's object unregisters the type.</summary>
     protected virtual void ReleaseInstance()
     {
-        if (_instance is not null && _instance.GameObject == GameObject)
+        if (IsRegisteredInstance)
         {
             _instance = null;
             _destroyed = true;

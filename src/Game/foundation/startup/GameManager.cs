@@ -387,7 +387,8 @@ public sealed partial class GameManager : VxSingleton<GameManager>
 
     protected override void ReleaseInstance()
     {
-        TearDownManagers();
+        // A rejected duplicate owns none of the run's board and missions.
+        if (IsRegisteredInstance) TearDownManagers();
         base.ReleaseInstance();
     }
 }

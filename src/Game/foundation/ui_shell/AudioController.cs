@@ -1,6 +1,6 @@
 namespace Cubewarden.Foundation;
 
-/// <summary>Sets the listener volume from the stored audio state when it starts; switches for scene controls.</summary>
+/// <summary>Sets the listener volume from the stored audio state when it starts (the boot scene holds one); switches for scene controls.</summary>
 public sealed class AudioController : Component
 {
     /// <summary>States 1 and 3 are audible: bit 0 on once bit 1 is forced.</summary>
@@ -18,6 +18,5 @@ public sealed class AudioController : Component
         if (audio is not null) audio.ListenerVolume = enable ? 1f : 0f;
     }
 
-    /// <summary>One-shot sounds cannot be cut, so this stops what keeps sounding: the music.</summary>
-    public void StopAllSounds() => AudioService.Of(GameObject.Engine)?.StopMusic();
+    public void StopAllSounds() => AudioService.Of(GameObject.Engine)?.StopAll();
 }

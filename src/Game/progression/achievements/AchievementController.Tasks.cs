@@ -54,15 +54,15 @@ public sealed partial class AchievementController
     }
 
     /// <summary>
-    /// Today's stored list with its claim flags. A list shorter than three is what a draw from a
-    /// small table gives and is restored as it is: drawing it again would reset its counters and
-    /// open its claims a second time.
+    /// Today's stored list with its claim flags, only when both slots hold exactly three entries;
+    /// any other list is drawn again (a draw from a small table that gave fewer is drawn again the
+    /// same way).
     /// </summary>
     bool RestoreTaskes()
     {
         var ids = SaveData.GetIntArray(SaveData.IKEY_CURR_TASK_LIST);
         var states = SaveData.GetIntArray(SaveData.IKEY_CURR_TASK_STATE);
-        if (ids.Count != states.Count || ids.Count > DailyTaskCount)
+        if (ids.Count != DailyTaskCount || states.Count != DailyTaskCount)
         {
             Log.Warning("InitTaskState>> invalid saving");
             return false;

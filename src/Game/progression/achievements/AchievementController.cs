@@ -407,8 +407,8 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
     /// <summary>
     /// Books one achievement claim after the video flag of a video claim is set: a plain claim, or
     /// any claim at the last phase, takes the plain claim; the video claim of an earlier phase opens
-    /// the next phase, whose progress is read again. The stored state word always holds exactly the
-    /// claims taken, so a restart restores what the player sees.
+    /// the next phase, whose progress is read again. Any claim at the last phase stores both claims
+    /// as taken: the achievement is finished for good, and after a restart it shows so.
     /// </summary>
     public void OnCollectAward(Achievement ac)
     {
@@ -417,7 +417,8 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
         if (ac.IsMaxLevel() || !ac.videoRewarded)
         {
             ac.rewarded = true;
-            SaveData.SetAchievementState(id, SaveData.GetAchievementState(id) | ac.ClaimBits);
+            int stored = ac.IsMaxLevel() ? Achievement.STATE_REWARDED | Achievement.STATE_ACCOMPLISHED : ac.ClaimBits;
+            SaveData.SetAchievementState(id, SaveData.GetAchievementState(id) | stored);
             return;
         }
         ac.phase++;

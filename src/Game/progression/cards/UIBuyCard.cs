@@ -96,8 +96,9 @@ public sealed class UIBuyCard : Component
         if (drawn.Count == 0)
         {
             // Every card the shop may sell is at its limit: nothing to offer until the next refresh.
+            // Shown empty, not stored sold out: a restart draws again.
             Log.Info($"UIBuyCard {productTag}: no card left to offer");
-            ProductSoldOut();
+            ShowEmpty();
             return;
         }
         var card = drawn[0];
@@ -146,6 +147,11 @@ public sealed class UIBuyCard : Component
     public void ProductSoldOut()
     {
         SaveData.CARD.PRODUCT_SOLD_OUT_STATUS_SAVE(true, productTag);
+        ShowEmpty();
+    }
+
+    void ShowEmpty()
+    {
         if (soldOutMask.Exists()) soldOutMask!.SetActive(true);
         if (cardDescription.Exists()) cardDescription!.Text = SOLD_OUT_TEXT;
         if (priceText.Exists()) priceText!.Text = SOLD_OUT_TEXT;

@@ -111,13 +111,11 @@ public partial class UIGetNewCards : Component
             UICards.newCardsList.Add(card);
             bus.Broadcast(VxEvents.OPEN_CARD, card.type, card.quality);
         }
+        // Paid, reported and signalled once per list, also when it held no gems.
         gemCount = BalanceMath.ClampToInt(gems);
-        if (gemCount > 0)
-        {
-            int balance = SaveData.GEM.AddGem(gemCount);
-            ovirex.sdk.AnalyticsHelper.TrackAddCoin("钻石", "钻石卡片", gemCount, balance);
-            bus.Broadcast(VxEvents.ADD_GEM, gemCount);
-        }
+        int balance = SaveData.GEM.AddGem(gemCount);
+        ovirex.sdk.AnalyticsHelper.TrackAddCoin("钻石", "钻石卡片", gemCount, balance);
+        bus.Broadcast(VxEvents.ADD_GEM, gemCount);
         SaveData.SAVE_ALL_TO_STORE();
         Log.Info("VXRQ +++++ Open Cards Completed! Total Amount: " + cList.Count);
         // Rebuilt here rather than left to the collection window: that window may not exist yet,

@@ -185,7 +185,8 @@ public sealed class RuntimeConsole : Component
 
     static void SetEffect(SceneObject? effect, bool on)
     {
-        if (effect.Exists()) effect!.SetActive(on);
+        if (on && VideoEffectManager.Instance is { } effects) effects.SwitchOn(effect);
+        else if (effect.Exists()) effect!.SetActive(on);
     }
 
     // ---- rendering switches ----

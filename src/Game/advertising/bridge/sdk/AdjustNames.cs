@@ -1,6 +1,10 @@
 namespace ovirex.sdk.adjust;
 
-/// <summary>Event names, and the attribution account's event tokens (N_*; settings of the account).</summary>
+/// <summary>
+/// Event names, and the attribution account's event tokens (N_*). The tokens are settings of the
+/// account, read from the remote settings under <see cref="TokenSettingPrefix"/> + their name;
+/// a token without a setting is empty.
+/// </summary>
 public static class EventName
 {
     public const string AD_SHOW = "ad_show";
@@ -21,26 +25,30 @@ public static class EventName
     public const string CANCEL_AWARD = "cancel_award";
     public const string GET_ACTIVITY_AWARD = "get_activity_award";
 
-    public const string N_LOGIN = "tw4pkr";
-    public const string N_GT_AD_REQUEST = "hq2zva";
-    public const string N_GT_AD_SEND = "bn7ufw";
-    public const string N_GT_AD_BUTTON_CLICK = "k3xjpe";
-    public const string N_GT_AD_SHOW = "v9drzq";
-    public const string N_GT_LEVELUP = "pu7wkf";
-    public const string N_GT_GUIDE = "zh5cqm";
-    public const string N_GT_GET_COINS = "wq8rxt";
-    public const string N_GT_COST_COINS = "jk3dvn";
-    public const string N_GT_GET_ITEM = "rm2tpy";
-    public const string N_GT_COST_ITEM = "fy6nqw";
-    public const string N_GT_SHOPTRADE = "xd9hwe";
-    public const string N_GT_MODULE_CONVERSION = "qs4ztn";
-    public const string N_GT_ADDCASH = "mw7bjc";
-    public const string N_GT_ACTIVITY = "";
-    public const string N_GT_START_PLAY = "";
-    public const string N_GT_END_PLAY = "";
-    public const string N_GT_REVIVE = "";
-    public const string N_GT_SHARE_CLICK = "";
-    public const string N_GT_SHARE_RESULT = "";
+    public const string TokenSettingPrefix = "AttributionToken_";
+
+    public static string N_LOGIN => Token(nameof(N_LOGIN));
+    public static string N_GT_AD_REQUEST => Token(nameof(N_GT_AD_REQUEST));
+    public static string N_GT_AD_SEND => Token(nameof(N_GT_AD_SEND));
+    public static string N_GT_AD_BUTTON_CLICK => Token(nameof(N_GT_AD_BUTTON_CLICK));
+    public static string N_GT_AD_SHOW => Token(nameof(N_GT_AD_SHOW));
+    public static string N_GT_LEVELUP => Token(nameof(N_GT_LEVELUP));
+    public static string N_GT_GUIDE => Token(nameof(N_GT_GUIDE));
+    public static string N_GT_GET_COINS => Token(nameof(N_GT_GET_COINS));
+    public static string N_GT_COST_COINS => Token(nameof(N_GT_COST_COINS));
+    public static string N_GT_GET_ITEM => Token(nameof(N_GT_GET_ITEM));
+    public static string N_GT_COST_ITEM => Token(nameof(N_GT_COST_ITEM));
+    public static string N_GT_SHOPTRADE => Token(nameof(N_GT_SHOPTRADE));
+    public static string N_GT_MODULE_CONVERSION => Token(nameof(N_GT_MODULE_CONVERSION));
+    public static string N_GT_ADDCASH => Token(nameof(N_GT_ADDCASH));
+    public static string N_GT_ACTIVITY => Token(nameof(N_GT_ACTIVITY));
+    public static string N_GT_START_PLAY => Token(nameof(N_GT_START_PLAY));
+    public static string N_GT_END_PLAY => Token(nameof(N_GT_END_PLAY));
+    public static string N_GT_REVIVE => Token(nameof(N_GT_REVIVE));
+    public static string N_GT_SHARE_CLICK => Token(nameof(N_GT_SHARE_CLICK));
+    public static string N_GT_SHARE_RESULT => Token(nameof(N_GT_SHARE_RESULT));
+
+    static string Token(string name) => Engine.Current.RemoteSettings.GetString(TokenSettingPrefix + name, "");
 }
 
 /// <summary>Parameter names of the analytics events.</summary>

@@ -12,9 +12,9 @@ public sealed class AnalyticsTTAppLog : BaseAnalytics
     public const string SDK_NAME = "ttapplog";
     const string NativeClass = "com.ovirex.sdk.applog.AppLogHelper";
 
-    /// <summary>The app-log account's settings.</summary>
-    public const string AppName = "Cubewarden";
-    public const int AppId = 0;
+    /// <summary>The remote settings that hold the app-log account's app name and app id (kept out of the code).</summary>
+    public const string AppNameSetting = "AppLogAppName";
+    public const string AppIdSetting = "AppLogAppId";
 
     static string? javaClass;
 
@@ -23,7 +23,10 @@ public sealed class AnalyticsTTAppLog : BaseAnalytics
     public AnalyticsTTAppLog()
     {
         sdkName = SDK_NAME;
-        if (OnAndroid) CallNative("initApplog", new AppLogArg { appName = AppName, channel = "google", aid = AppId }.ToJson());
+        if (!OnAndroid) return;
+        var settings = Engine.Current.RemoteSettings;
+        var account = new AppLogArg { appName = settings.GetString(AppNameSetting, ""), channel = "google", aid = settings.GetInt(AppIdSetting, 0) };
+        CallNative("initApplog", account.ToJson());
     }
 
     public override void OnAppPaused()

@@ -15,7 +15,7 @@ public static class LoaderManager
     const long RetryWaitMs = 60000;
     const long FailResetMs = 60000;
 
-    /// <summary>The running time-out of each unit's load, by channel + "_" + unit id.</summary>
+    /// <summary>The running time-out of each unit's load, by pool number + "_" + channel + "_" + unit id.</summary>
     public static readonly Dictionary<string, IOneShotTimer> loadTimeoutTimers = new();
     static readonly HashSet<AdType> waiting = new();
     static ILoader? _loader;
@@ -84,19 +84,23 @@ public static class LoaderManager
         foreach (var unit in batch)
         {
             mLoader.AddLoading(type, unit);
-            var key = TimerKey(unit);
+            var key = TimerKey(type, unit);
             if (loadTimeoutTimers.Remove(key, out var earlier)) earlier.Stop();
-            loadTimeoutTimers[key] = GHandler.WaitForMillSeconds(LoadTimeoutMs, () =>
+            IOneShotTimer? timeout = null;
+            timeout = GHandler.WaitForMillSeconds(LoadTimeoutMs, () =>
             {
+                // Stopped after it elapsed but before its turn on the main thread: the load answered, so it does nothing.
+                if (!loadTimeoutTimers.TryGetValue(key, out var current) || current != timeout) return;
                 mLoader.loadResult(false, type, unit);
                 loadTimeoutTimers.Remove(key);
                 startLoad(type, "start >> timeout");
             });
+            loadTimeoutTimers[key] = timeout;
         }
     }
 
-    // Keyed by channel and unit id: two networks may use the same unit id, and each load needs its own time-out.
-    static string TimerKey(AdDetail unit) => unit.mAdPlat + "_" + unit.mAdUnitID;
+    // Keyed by pool, channel and unit id: the same unit id may load for two networks or two pools, and each load needs its own time-out.
+    static string TimerKey(AdType type, AdDetail unit) => (int)type + "_" + unit.mAdPlat + "_" + unit.mAdUnitID;
 
     /// <summary>One waiting retry per pool: failures while it waits do not pile up more timers.</summary>
     static void RetryLater(AdType type, string where)
@@ -133,7 +137,7 @@ public static class LoaderManager
                 DataHelper.SetInt(firstHit, 1);
             }
         }
-        if (unit is not null && loadTimeoutTimers.Remove(TimerKey(unit), out var timer)) timer.Stop();
+        if (unit is not null && loadTimeoutTimers.Remove(TimerKey(pool, unit), out var timer)) timer.Stop();
         mLoader.loadResult(success, pool, unit);
         if (!mLoader.NeedCacheNext(pool)) return;
         if (mLoader.CheckCanLoadAd(pool)) startLoad(pool, "loadCB >> canLoadAd");
