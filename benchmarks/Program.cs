@@ -52,6 +52,7 @@ public static class Program
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
             Report(field, frames, watch.Elapsed.TotalSeconds, allocated, perFrame, gcs);
+            SaveFlushCost.Report(engine);
             if (keep is not null)
             {
                 // A played save skips the first-play guide.

@@ -18,6 +18,10 @@ public sealed class DesktopInput
     readonly int[] touchIdOfFinger = new int[MaxFingers];
     readonly bool[] seen = new bool[MaxFingers];
     bool mouseDown;
+    // The X server's own count of the button's presses: a click that begins and ends between two
+    // frames never shows as held here, and is played to the engine as a press and release at once.
+    QuickClicks? clicks;
+    bool clicksOpened, rawPress, sawHeld;
 
     public DesktopInput(InputState input)
     {
@@ -42,10 +46,29 @@ public sealed class DesktopInput
         }
         ReleaseTouches();
         var p = ToEngine(mouse, scale, renderHeight);
+        bool quick = QuickClick(held);
         if (held && !mouseDown) { input.Press(0, p); mouseDown = true; }
         else if (held) input.Move(0, p);
         else if (mouseDown) { input.Move(0, p); input.Release(0); mouseDown = false; }
+        else if (quick && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) { input.Press(0, p); input.Release(0); }
         if (!held) input.Hover(p);
+    }
+
+    /// <summary>Whether a press and its release came in since the last frame without the button ever showing as held.</summary>
+    bool QuickClick(bool held)
+    {
+        if (!clicksOpened)
+        {
+            clicksOpened = true;
+            clicks = QuickClicks.TryOpen();
+        }
+        if (clicks is null) return false;
+        var (presses, releases) = clicks.Take();
+        if (presses > 0) { rawPress = true; sawHeld = false; }
+        if (held) sawHeld = true;
+        if (releases == 0 || !rawPress) return false;
+        rawPress = false;
+        return !sawHeld && !held && !mouseDown;
     }
 
     /// <summary>Ends every press (the window lost focus mid-drag, or was minimised).</summary>

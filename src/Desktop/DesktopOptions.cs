@@ -12,9 +12,15 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    /// <summary>At the end of a timed run, stop stepping and wait for a quit signal before quitting.</summary>
+    public bool Hold { get; set; }
+
+    /// <summary>The longest timed run: a week of play.</summary>
+    public const float MaxSeconds = 7 * 24 * 3600;
+    public const int MaxFrames = (int)MaxSeconds * 60;
 
     public static string Usage =>
-        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H]";
+        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H] [--hold]";
 
     /// <summary>Parses the arguments; an unknown or malformed one gives an error text.</summary>
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -29,10 +35,12 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--seconds":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0) { error = "--seconds needs a number"; return o; }
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0 && s <= MaxSeconds))
+                    { error = $"--seconds needs a number from 0 to {MaxSeconds}"; return o; }
                     o.Seconds = s; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) { error = "--frames needs a whole number"; return o; }
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0 || f > MaxFrames)
+                    { error = $"--frames needs a whole number from 0 to {MaxFrames}"; return o; }
                     o.Frames = f; break;
                 case "--save-dir":
                     o.SaveDir = Next();
@@ -48,6 +56,7 @@ public sealed class DesktopOptions
                 case "--height":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) || h < 100) { error = "--height needs a number of pixels (at least 100)"; return o; }
                     o.Height = h; break;
+                case "--hold": o.Hold = true; break;
                 case "--help" or "-h": error = ""; return o;
                 default: error = "unknown option " + a; return o;
             }

@@ -10,17 +10,23 @@ public static class HeadlessRunner
     const float Step = 1f / 60f;
     const long DefaultFrames = 600;
 
-    public static int Run(Engine engine, DesktopOptions options)
+    public static int Run(Engine engine, DesktopOptions options, QuitSignals signals)
     {
         if (options.Screenshot is not null) Log.Warning("--screenshot needs a window; ignored in a headless run.");
         var clock = new ManualClock(DateTime.Now);
         engine.Clock = clock;
         engine.Scenes.LoadSingle(GameBoot.BootScene);
         long frames = options.Frames ?? (options.Seconds is float s ? (long)Math.Round(s / Step) : DefaultFrames);
-        for (long i = 0; i < frames && !engine.App.QuitRequested; i++)
+        for (long i = 0; i < frames && !engine.App.QuitRequested && !signals.Requested; i++)
         {
             clock.Advance(TimeSpan.FromSeconds(Step));
             engine.Step(Step);
+        }
+        if (options.Hold && !engine.App.QuitRequested && !signals.Requested)
+        {
+            // Nothing steps while held, so a kill now finds the save as the last frame left it.
+            Log.Info($"Holding after {engine.FrameCount} frames until a quit signal.");
+            signals.Wait();
         }
         engine.SendApplicationQuit();
         Log.Info($"Headless run ended after {engine.FrameCount} frames.");

@@ -5,6 +5,9 @@ namespace Cubewarden.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a run that could not start: bad options, an unusable save folder, no display.</summary>
+    public const int CannotStart = 2;
+
     public static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -12,7 +15,18 @@ public static class Program
         {
             if (error.Length > 0) Console.Error.WriteLine(error);
             Console.Error.WriteLine(DesktopOptions.Usage);
-            return error.Length > 0 ? 2 : 0;
+            return error.Length > 0 ? CannotStart : 0;
+        }
+        // Asked before anything else, so a run without a display leaves the save folder untouched.
+        (int Width, int Height)? screen = null;
+        if (!options.Headless)
+        {
+            screen = DisplayProbe.Screen(out var noDisplay);
+            if (screen is null)
+            {
+                Console.Error.WriteLine($"Cannot open a window ({noDisplay}); --headless runs without one.");
+                return CannotStart;
+            }
         }
         var saveDir = Path.GetFullPath(options.SaveDir ?? DesktopOptions.DefaultSaveDir());
         try
@@ -22,10 +36,10 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot use the save folder {saveDir}: {e.Message}");
-            return 2;
+            return SaveFolderUnusable(options, saveDir, e.Message);
         }
 
+        using var signals = new QuitSignals();
         try
         {
             Log.Info($"Starting ({(options.Headless ? "headless" : $"window {options.Width} x {options.Height}")}), save folder {saveDir}");
@@ -36,8 +50,9 @@ public static class Program
                 ScreenHeight = options.Height,
                 Headless = options.Headless,
             });
+            if (engine.Prefs.Problem is string problem) return SaveFolderUnusable(options, saveDir, problem);
             GameBoot.Install(engine);
-            return options.Headless ? HeadlessRunner.Run(engine, options) : WindowRunner.Run(engine, options);
+            return options.Headless ? HeadlessRunner.Run(engine, options, signals) : WindowRunner.Run(engine, options, signals, screen!.Value);
         }
         catch (Exception e)
         {
@@ -49,5 +64,15 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>Says plainly that the save folder cannot be used and where it is: on the console, and in a window unless headless.</summary>
+    static int SaveFolderUnusable(DesktopOptions options, string saveDir, string why)
+    {
+        var text = $"The save folder cannot be used: {saveDir}\n({why})\nNothing was changed in it. Check its permissions, or choose another with --save-dir.";
+        Console.Error.WriteLine(text);
+        Log.Error(text.Replace('\n', ' '));
+        if (!options.Headless) MessageWindow.Show("Cubewarden cannot save", text, options);
+        return CannotStart;
     }
 }

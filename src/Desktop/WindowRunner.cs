@@ -15,16 +15,24 @@ public static class WindowRunner
     const int TargetFps = 60;
     const float TimedStep = 1f / TargetFps;
 
-    public static int Run(Engine engine, DesktopOptions options)
+    public static int Run(Engine engine, DesktopOptions options, QuitSignals signals, (int Width, int Height) screen)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, engine.App.ProductName);
+        var (width0, height0) = FitToScreen(options.Width, options.Height, screen);
+        if ((width0, height0) != (options.Width, options.Height))
+            Log.Warning($"The window of {options.Width} x {options.Height} does not fit the screen of {screen.Width} x {screen.Height}; it opens at {width0} x {height0}.");
+        Raylib.InitWindow(width0, height0, engine.App.ProductName);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("Could not open a window (no display?); --headless runs without one.");
-            return 1;
+            Log.Error("Could not open a window: the window library did not start; --headless runs without one.");
+            Console.Error.WriteLine("Could not open a window: the window library did not start; --headless runs without one.");
+            return Program.CannotStart;
         }
+        // Where the screen could not be asked for ahead of the window, the monitor is asked now.
+        int monitor = Raylib.GetCurrentMonitor();
+        var fitted = FitToScreen(width0, height0, (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        if (fitted != (width0, height0)) Raylib.SetWindowSize(fitted.Width, fitted.Height);
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game (back, close a window), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -42,7 +50,7 @@ public static class WindowRunner
             long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * TargetFps) : null;
             bool minimised = false, focused = Raylib.IsWindowFocused();
             long frame = 0;
-            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && (lastFrame is null || frame < lastFrame))
+            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && !signals.Requested && (lastFrame is null || frame < lastFrame))
             {
                 bool nowMinimised = Raylib.IsWindowMinimized();
                 if (nowMinimised != minimised)
@@ -94,9 +102,17 @@ public static class WindowRunner
         return 0;
     }
 
+    /// <summary>The window size asked for, made to fit the screen (0 x 0: the screen is not known) and kept at least 100 x 100.</summary>
+    public static (int Width, int Height) FitToScreen(int width, int height, (int Width, int Height) screen)
+    {
+        if (screen.Width > 0) width = Math.Min(width, screen.Width);
+        if (screen.Height > 0) height = Math.Min(height, screen.Height);
+        return (Math.Max(100, width), Math.Max(100, height));
+    }
+
     /// <summary>Saves the frame just drawn, before it is shown (the back buffer is complete then).
     /// Image export keeps the folder of the path; raylib's own screenshot call would drop it.</summary>
-    static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);

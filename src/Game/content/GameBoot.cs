@@ -51,6 +51,7 @@ public static class GameBoot
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
         SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
         SceneObject.Create("AudioController").AddComponent<AudioController>();
+        SceneObject.Create("SaveNotice").AddComponent<SaveNotice>();
 
         var framework = WindowFramework.Current;
         var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);

@@ -7,5 +7,9 @@ public sealed class TutorialAnchor : Component
 
     protected override void Start() => TutorialController.Instance?.RegisterAnchor(this);
 
+    // An element built switched off and shown in the same call that points at it (the check-in
+    // button) has not started yet: it registers as soon as it is switched on.
+    protected override void OnEnable() => TutorialController.Instance?.RegisterAnchor(this);
+
     protected override void OnDestroy() => TutorialController.Instance?.UnregisterAnchor(this);
 }

@@ -137,6 +137,8 @@ public sealed class HeadlessHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // A write still on its way would land in a folder about to go, and log into the next test.
+        Engine.Prefs.WaitForWrites();
         Log.RemoveSink(sink);
         Log.CloseFile();
         if (ownsSaveDir)

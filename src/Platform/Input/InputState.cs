@@ -19,13 +19,16 @@ public sealed class InputState : ILoopSystem
         public int Id;
         public Vector2 Position, LastPosition;
         public bool Down, BeganPending, EndPending, Reported;
+        public int BeganFrame;
     }
 
     readonly List<Finger> fingers = new();
     readonly List<Touch> touches = new();
+    readonly Engine engine;
 
     public InputState(Engine engine)
     {
+        this.engine = engine;
         engine.AddSystem(LoopPhase.Input, this);
         engine.SetService(this);
     }
@@ -43,6 +46,24 @@ public sealed class InputState : ILoopSystem
     public Vector2 MousePosition { get; private set; }
 
     public bool IsPointerOverUi(Vector2 screenPoint) => PointerOverUi?.Invoke(screenPoint) ?? false;
+
+    /// <summary>The frame in which a finger's touch began (reported as began), or -1 when that finger is not on the screen.</summary>
+    public int BeganFrameOf(int fingerId) => Get(fingerId) is { Reported: true } f ? f.BeganFrame : -1;
+
+    /// <summary>
+    /// Whether a touch that began in or after a frame is held (a window that opened by itself asks
+    /// with its opening frame, so a finger already down when it came is not taken for a new press).
+    /// </summary>
+    public bool IsHeldSince(int frame)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (BeganFrameOf(t.FingerId) >= frame) return true;
+        }
+        return false;
+    }
 
     // ---- raw reports from the host ----
 
@@ -98,6 +119,7 @@ public sealed class InputState : ILoopSystem
             {
                 f.BeganPending = false;
                 f.Reported = true;
+                f.BeganFrame = engine.FrameCount;
                 touches.Add(new Touch(f.Id, f.Position, Vector2.Zero, TouchPhase.Began));
                 f.LastPosition = f.Position;
                 // A press and release inside one frame still shows its began frame; the end follows next frame.
@@ -120,7 +142,10 @@ public sealed class InputState : ILoopSystem
 
         var f0 = Get(0);
         bool down = f0 is { Down: true } || (f0 is not null && f0.EndPending);
-        bool nowHeld = f0 is { Down: true };
+        // A press and release inside one frame still holds the button for its began frame.
+        bool began0 = false;
+        for (int i = 0; i < touches.Count; i++) if (touches[i].FingerId == 0 && touches[i].Phase == TouchPhase.Began) began0 = true;
+        bool nowHeld = f0 is { Down: true } || began0;
         MouseButtonDown = nowHeld && !MouseButton;
         MouseButtonUp = !nowHeld && MouseButton;
         MouseButton = nowHeld;

@@ -79,6 +79,8 @@ public sealed class Engine
         AddSystem(LoopPhase.Input, Native);
         RemoteSettings = RemoteSettings.FromContent(Resources);
         AddSystem(LoopPhase.Input, RemoteSettings);
+        AutoSave = new AutoSave();
+        AddSystem(LoopPhase.EndOfFrame, AutoSave);
     }
 
     public TimeState Time { get; }
@@ -96,6 +98,7 @@ public sealed class Engine
     public OneShotTimers Timers { get; }
     public NativeBridge Native { get; }
     public RemoteSettings RemoteSettings { get; }
+    public AutoSave AutoSave { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FrameCount => Time.FrameCount;
@@ -441,10 +444,21 @@ public sealed class Engine
 
     // ---- application notifications ----
 
-    public void SendApplicationPause(bool paused) => ForEachAppHook(c => c.CallPause(paused), "OnApplicationPause");
-    public void SendApplicationFocus(bool focused) => ForEachAppHook(c => c.CallFocus(focused), "OnApplicationFocus");
+    /// <summary>Pause hooks; going into the pause also writes the store (a paused app may never come back).</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        ForEachAppHook(c => c.CallPause(paused), "OnApplicationPause");
+        if (paused && Prefs.HasUnsavedChanges) Prefs.SaveInBackground();
+    }
 
-    /// <summary>An orderly quit: quit hooks, then the preferences are saved.</summary>
+    /// <summary>Focus hooks; losing focus also writes the store.</summary>
+    public void SendApplicationFocus(bool focused)
+    {
+        ForEachAppHook(c => c.CallFocus(focused), "OnApplicationFocus");
+        if (!focused && Prefs.HasUnsavedChanges) Prefs.SaveInBackground();
+    }
+
+    /// <summary>An orderly quit: quit hooks, then the preferences are saved (waiting for the write).</summary>
     public void SendApplicationQuit()
     {
         ForEachAppHook(c => c.CallQuit(), "OnApplicationQuit");

@@ -41,6 +41,7 @@ public sealed class UiSystem : ILoopSystem
         public Vector2 Start, Last;
         public bool Dragging, SliderDrag;
         public float Scale = 1;
+        public int BeganFrame;
     }
 
     readonly Engine engine;
@@ -201,13 +202,14 @@ public sealed class UiSystem : ILoopSystem
             if (!it.Graphic.HitsLocal(it.Rect, local)) continue;
             if (guard is null && it.Graphic is HoleGuard g)
             {
-                // A guarded hole: look below, and let only the mask's chosen element have the touch.
+                // A guarded hole: only the mask's chosen element below may have the touch, even
+                // where something else (a tip that came up meanwhile) lies over it.
                 guard = g;
                 guardHit = new Hit(g, local, it.Rect, false);
                 continue;
             }
+            if (guard is not null && guard.Mask is { } mask && !mask.Passes(it.Graphic)) continue;
             hit = new Hit(it.Graphic, local, it.Rect, it.Interactable);
-            if (guard is not null && guard.Mask is { } mask && !mask.Passes(it.Graphic)) hit = guardHit;
             return true;
         }
         hit = guardHit;
@@ -283,6 +285,7 @@ public sealed class UiSystem : ILoopSystem
         Release(p);
         p.Finger = t.FingerId;
         p.Start = p.Last = t.Position;
+        p.BeganFrame = engine.FrameCount;
         if (!HitTest(t.Position, out var hit)) return;
         p.Scale = CanvasScaleOf(hit.Graphic);
         Resolve(hit, out var sel, out var scroll);
@@ -333,6 +336,8 @@ public sealed class UiSystem : ILoopSystem
         bool slider = p.SliderDrag;
         Release(p);
         if (cancelled || slider || !ButtonClicksEnabled) return;
+        // A window that came up while the finger was down does not take its release.
+        if (press is not null && WindowElement.ShownSince(press.Transform, p.BeganFrame + 1)) return;
         if (press is not null && press.Interactable && press.IsActiveAndEnabled && StillOver(t.Position, press))
         {
             press.Tap();

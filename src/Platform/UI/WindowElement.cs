@@ -92,6 +92,7 @@ public sealed class WindowElement : Component
         if (state == State.Hidden && !showRequested)
         {
             // Switched on from outside: shown at once; listeners on this object hear it once they are enabled.
+            ShownAtFrame = GameObject.Engine.FrameCount;
             state = State.Visible;
             noticePending = true;
             SetAnimation(1f);
@@ -123,10 +124,22 @@ public sealed class WindowElement : Component
         }
     }
 
+    /// <summary>The frame in which the element last began to show (a touch that began before it is not its own).</summary>
+    public int ShownAtFrame { get; private set; } = int.MinValue;
+
+    /// <summary>Whether the nearest window element above a transform began to show in or after a frame.</summary>
+    public static bool ShownSince(Transform t, int frame)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<WindowElement>() is { } w) return w.ShownAtFrame >= frame;
+        return false;
+    }
+
     public void Show()
     {
         if (IsDestroyed) return;
         if (state == State.ShowingIn || state == State.Visible) return;
+        ShownAtFrame = GameObject.Engine.FrameCount;
         float from = state == State.HidingOut ? 1f - progress : 0f;
         noticePending = false;
         state = State.ShowingIn;

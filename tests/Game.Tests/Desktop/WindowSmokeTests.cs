@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Xunit;
 
 namespace Cubewarden.Game.Tests.Desktop;
@@ -10,7 +8,6 @@ namespace Cubewarden.Game.Tests.Desktop;
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
-    static readonly TimeSpan ProcessTimeout = TimeSpan.FromMinutes(3);
     readonly string dir = Path.Combine(Path.GetTempPath(), "cubewarden-desktop-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests() => Directory.CreateDirectory(dir);
@@ -56,6 +53,10 @@ public sealed class WindowSmokeTests : IDisposable
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "Infinity")]
+    [InlineData("--seconds", "1e30")]
+    [InlineData("--frames", "2000000000")]
     [InlineData("--width", "20")]
     [InlineData("--save-dir")]
     [InlineData("--fullscreen")]
@@ -68,58 +69,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dir, "game.log")));
     }
 
-    sealed record Result(int ExitCode, string Stdout, string Stderr)
-    {
-        public string Describe() => $"exit code {ExitCode}\nstdout:\n{Stdout}\nstderr:\n{Stderr}";
-    }
+    static DesktopProcess.Result Run(string? wrapper, string[] wrapperArgs, string[] args) => DesktopProcess.Run(wrapper, wrapperArgs, args);
 
-    /// <summary>Runs the desktop executable, optionally through a wrapper command, and waits for it to end.</summary>
-    static Result Run(string? wrapper, string[] wrapperArgs, string[] args)
-    {
-        var (program, programArgs) = DesktopCommand();
-        var psi = new ProcessStartInfo(wrapper ?? program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
-        if (wrapper is not null) psi.ArgumentList.Add(program);
-        foreach (var a in programArgs) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(ProcessTimeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the executable did not exit within {ProcessTimeout.TotalSeconds} s");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    /// <summary>The apphost of the build next to these tests, or the dotnet host with the dll.</summary>
-    static (string Program, string[] Args) DesktopCommand()
-    {
-        var bin = typeof(WindowSmokeTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "DesktopBin").Value!;
-        var apphost = Path.Combine(bin, OperatingSystem.IsWindows() ? "Cubewarden.exe" : "Cubewarden");
-        if (File.Exists(apphost)) return (apphost, []);
-        var dll = Path.Combine(bin, "Cubewarden.dll");
-        Assert.True(File.Exists(dll), "the desktop build is missing: " + dll);
-        return (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [dll]);
-    }
-
-    static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (folder.Length == 0) continue;
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    static string? FindOnPath(string name) => DesktopProcess.FindOnPath(name);
 }

@@ -14,7 +14,8 @@ public sealed class LayoutRun : IDisposable
 {
     public readonly GameRun Run;
 
-    public LayoutRun(int width, int height, Action? seed = null)
+    /// <param name="settle">Close what the start opened and put up the boss button; off: step only until the level has loaded.</param>
+    public LayoutRun(int width, int height, Action? seed = null, bool settle = true)
     {
         // Seeded before the boot: a player past the guides, at level 29, with a time leap made.
         Run = new GameRun(new HostOptions { ScreenWidth = width, ScreenHeight = height }, _ =>
@@ -29,6 +30,7 @@ public sealed class LayoutRun : IDisposable
             seed?.Invoke();
         });
         Run.RunUntilLevelLoaded();
+        if (!settle) return;
         Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
         Host.RunSeconds(1f);
         CloseOpenWindows();
@@ -46,7 +48,8 @@ public sealed class LayoutRun : IDisposable
     public WindowFramework UI => WindowFramework.Of(Engine)!;
     public Rect Screen => new(0, 0, Engine.ScreenWidth, Engine.ScreenHeight);
 
-    public readonly record struct Touchable(Component Owner, Rect Box, bool Clipped)
+    /// <summary>A control: its box on the screen cut to the list that holds it, and its whole box.</summary>
+    public readonly record struct Touchable(Component Owner, Rect Box, bool Clipped, Rect Full)
     {
         public string Name => PathOf(Owner.Transform);
         public override string ToString() => $"{Name} {Show(Box)}";
@@ -63,18 +66,19 @@ public sealed class LayoutRun : IDisposable
             if (!it.BlocksRaycasts || !it.Graphic.RaycastTarget || it.Alpha <= 0.01f || it.Graphic is HoleGuard) continue;
             var owner = OwnerOf(it.Graphic);
             if (owner is null) continue;
-            var box = it.Rect.Transformed(it.ToScreen);
-            if (it.Clipped) box = box.Intersect(it.Clip);
+            var full = it.Rect.Transformed(it.ToScreen);
+            var box = it.Clipped ? full.Intersect(it.Clip) : full;
             if (box.Width < 1 || box.Height < 1) continue;
             if (index.TryGetValue(owner, out int i))
             {
                 var b = found[i].Box;
-                found[i] = found[i] with { Box = Rect.FromMinMax(Vector2.Min(b.Min, box.Min), Vector2.Max(b.Max, box.Max)) };
+                var f = found[i].Full;
+                found[i] = found[i] with { Box = Rect.FromMinMax(Vector2.Min(b.Min, box.Min), Vector2.Max(b.Max, box.Max)), Full = Rect.FromMinMax(Vector2.Min(f.Min, full.Min), Vector2.Max(f.Max, full.Max)) };
             }
             else
             {
                 index[owner] = found.Count;
-                found.Add(new Touchable(owner, box, it.Clipped));
+                found.Add(new Touchable(owner, box, it.Clipped, full));
             }
         }
         return found;
@@ -133,6 +137,8 @@ public sealed class LayoutRun : IDisposable
         {
             if (!Inside(t.Box, Screen)) faults.Add($"{where}: {t} is not fully on the screen {Show(Screen)}");
             else if (!Inside(t.Box, within)) faults.Add($"{where}: {t} lies outside its window {Show(within)}");
+            // Lists scroll up and down: a control cut at a side can never be brought fully into view.
+            else if (t.Clipped && (t.Full.XMin < t.Box.XMin - 1 || t.Full.XMax > t.Box.XMax + 1)) faults.Add($"{where}: {t} is cut at the side of its list (whole {Show(t.Full)})");
         }
         for (int i = 0; i < all.Count; i++)
             for (int j = i + 1; j < all.Count; j++)

@@ -42,6 +42,42 @@ public class UpgradeTests
         public void Dispose() => W.Dispose();
     }
 
+    [Theory]
+    [InlineData("RedCrystal", "basePrice", "lots")]
+    [InlineData("RedCrystal", "maxLevel", "0")]
+    [InlineData("RedCrystal", "upgradeDataType", "PurpleCrystal")]
+    public void ARowThatFailsToParseIsNotListed(string row, string column, string value)
+    {
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "content", "tables", "UpgradeData.csv"));
+        int at = Array.IndexOf(lines[0].Split(','), column);
+        var csv = string.Join("\n", lines.Select(l =>
+        {
+            var cells = l.Split(',');
+            if (cells[0] == row) cells[at] = value;
+            return string.Join(",", cells);
+        }));
+        using var tab = new Tab(() =>
+        {
+            Engine.Current.Resources.SetText(GameTables.UpgradesPath, csv);
+            GameTables.Use(null, null);
+        });
+
+        var list = tab.Window.mLoopListView!;
+        var shown = new List<(U, string)>();
+        for (int i = 0; i < list.ItemCount; i++)
+        {
+            list.JumpTo(i);
+            tab.W.Host.Step();
+            var item = list.GetShownItemByIndex(i)!.GetComponent<UpgradeListItem>()!;
+            shown.Add((item.ItemData!.upgradeDataType, item.priceText!.Text));
+        }
+
+        Assert.Equal(new[] { U.CubeCrater, U.YellowCrystal, U.GreenCrystal, U.BlueCrystal }, shown.Select(s => s.Item1));
+        Assert.DoesNotContain(shown, s => s.Item2 == VxUtils.ConvertIntToString(uint.MaxValue, 2));
+        // The type keeps its place for the rules: a stand-in that cannot be bought.
+        Assert.Equal(uint.MaxValue, GameTables.UpgradeData.Row(U.RedCrystal).basePrice);
+    }
+
     static void SetGold(uint gold)
     {
         var now = SaveData.GOLD.GetGold();

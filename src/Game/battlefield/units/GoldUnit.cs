@@ -30,6 +30,18 @@ public sealed class GoldUnit : Component
     /// <summary>Flying to the counter (its gold is not added yet).</summary>
     public bool IsFlying { get; private set; }
 
+    /// <summary>Its gold has been added; it waits to be reused.</summary>
+    public bool Arrived { get; private set; }
+
+    /// <summary>Adds more gold to a coin still on its way, for drops past the cap on coins in sight;
+    /// false when it has arrived already or the sum would not fit.</summary>
+    public bool Absorb(uint more)
+    {
+        if (Arrived || !GameObject.ActiveInHierarchy || goldValue > uint.MaxValue - more) return false;
+        goldValue += more;
+        return true;
+    }
+
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
@@ -54,6 +66,7 @@ public sealed class GoldUnit : Component
             body.ResetVelocities();
         }
         IsFlying = false;
+        Arrived = false;
         StartAnimation();
     }
 
@@ -109,6 +122,7 @@ public sealed class GoldUnit : Component
     {
         KillTweens();
         IsFlying = false;
+        Arrived = true;
         SaveData.GOLD.AddGold(goldValue, true, true);
         CacheController.Instance?.ReclaimInstance(GameObject);
     }

@@ -35,8 +35,9 @@ public static class HudBuilder
     const float OptionsSize = 88f;
     const float TabSize = 150f;
     const float TabInner = 275f;
-    const float TabOuter = 445f;
-    const float TabY = 140f;
+    const float TabOuter = 430f;
+    // High enough in the bar for the whole guide finger to show under a tab.
+    const float TabY = 150f;
     const float CreatorY = 160f;
 
     /// <summary>

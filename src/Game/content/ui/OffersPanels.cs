@@ -16,7 +16,8 @@ public static class OffersPanels
 
     const float Control = 96f;
     const float ControlStep = 106f;
-    const float TileWidth = 300f, TileHeight = 460f, WatchY = -175f;
+    // Three tiles and their gaps fit the store's list (936 wide on the reference screen), like the card shop's slots.
+    const float TileWidth = 280f, TileGap = 24f, TileHeight = 460f, WatchY = -175f;
     static readonly Color ControlColor = Color.Hex("#2E3547E6");
 
     /// <summary>The boost controls, built into the ad buttons' panel of the main screen when there is one.</summary>
@@ -104,7 +105,7 @@ public static class OffersPanels
     {
         // Tall enough for a card; the store stacks its sections by their heights.
         section.SetSizeDelta(section.SizeDelta.X, TileHeight + 140);
-        var row = UiFactory.Element(section.Transform, "FreeOffers", TileWidth * 3 + 60, TileHeight);
+        var row = UiFactory.Element(section.Transform, "FreeOffers", TileWidth * 3 + TileGap * 2, TileHeight);
         row.SetAnchor(new Vector2(0.5f, 0)).SetPivot(new Vector2(0.5f, 0)).SetPosition(0, 30);
         var offers = new List<UIAdsWindow>
         {
@@ -120,7 +121,7 @@ public static class OffersPanels
         var bg = UiFactory.Image(row, "FreeOffer_" + type, WindowStyle.InsetColor, null, TileWidth, TileHeight);
         bg.CornerRadius = 24;
         bg.RaycastTarget = false;
-        bg.Rect.SetAnchor(new Vector2(0, 0.5f)).SetPivot(new Vector2(0, 0.5f)).SetPosition(index * (TileWidth + 30), 0);
+        bg.Rect.SetAnchor(new Vector2(0, 0.5f)).SetPivot(new Vector2(0, 0.5f)).SetPosition(index * (TileWidth + TileGap), 0);
         // Built switched off, so the offer wakes with its type and slot set.
         bg.GameObject.SetActive(false);
         var offer = bg.GameObject.AddComponent<UIAdsWindow>();

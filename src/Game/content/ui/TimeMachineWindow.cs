@@ -44,7 +44,8 @@ public static class TimeMachineWindow
         Place(leapText.Rect, -720);
 
         var button = FrameParts.CaptionButton(list, LeapButtonName, WindowStyle.ConfirmColor, "", 520, 160, 0, 0);
-        Place(button.GetComponent<RectTransform>()!, -920);
+        // Centred on its place: the guide's finger points at a button's pivot.
+        button.GetComponent<RectTransform>()!.SetAnchor(Top).SetPivot(new Vector2(0.5f)).SetPosition(0, -920 - 80);
         var caption = button.Transform.Find("Text")!.GameObject.GetComponent<TextLabel>()!;
         caption.FontSize = WindowStyle.TitleSize;
         caption.GameObject.AddComponent<LocalizedLabel>().Term = "TimeLeapButton";

@@ -76,7 +76,8 @@ public static class UpgradesContent
         saleTag.SetActive(false);
 
         var buy = Button(t, UIUpgrades.UPGRADE_BUTTON, ConfirmColor, RightColumn - 20, 112);
-        buy.GetComponent<Image>()!.Rect.SetAnchor(TopRight).SetPivot(TopRight).SetPosition(-24, -76);
+        // Centred on its place: the crystal guide's finger points at a button's pivot.
+        buy.GetComponent<Image>()!.Rect.SetAnchor(TopRight).SetPivot(new Vector2(0.5f)).SetPosition(-24 - (RightColumn - 20) / 2, -76 - 56);
         Icon(buy.Transform, "Coin", "Coin", 60, new Vector2(0, 0.5f), 46, 0);
         row.priceText = Label(buy.Transform, "Price", "", BodySize, 140, 80, new Vector2(1, 0.5f), -18, 0, TextColor, TextAnchor.MiddleRight, bold: true);
         row.priceText.Shadow = true;

@@ -256,7 +256,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         var carried = new List<CardsData.Data>();
         foreach (var row in DataManager.Instance!.CardsData.m_Data)
         {
-            int count = SaveData.CARD.LOAD(row.type, row.quality, false);
+            int count = row.isStandIn ? 0 : SaveData.CARD.LOAD(row.type, row.quality, false);
             if (count < 1) continue;
             var copy = CardsData.GetCopy(row, count);
             SaveData.CARD.CLEAN_BACK_CARD(copy);
@@ -372,7 +372,11 @@ public sealed partial class GameManager : VxSingleton<GameManager>
 
     // ---- coins ----
 
-    /// <summary>Spawns one coin from the pool under the coin parent and starts its flight.</summary>
+    /// <summary>Most coins in sight at once; past it a drop's gold rides on a coin already on its way.</summary>
+    public const int MAX_COINS_IN_SIGHT = 40;
+
+    /// <summary>Spawns one coin from the pool under the coin parent and starts its flight; with
+    /// <see cref="MAX_COINS_IN_SIGHT"/> coins in sight the newest one carries the gold instead.</summary>
     public static void AddGoldUnit(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower)
     {
         goldUnitSpawned?.Invoke(goldValue, goldSize, position, animDelay, forcePower);
@@ -381,8 +385,26 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         if (gm is null || template is null) return;
         var pool = CacheController.Instance;
         if (pool is null) return;
+        if (CoinCarrier(goldValue) is { } carrier && carrier.Absorb(goldValue)) return;
         var coin = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, coin3DContainer, CacheController.CACHE_TAG_GOLD_ANIM);
         coin.GetComponent<GoldUnit>()?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
+    }
+
+    /// <summary>The newest coin on its way when the cap on coins in sight is reached, else none.</summary>
+    static GoldUnit? CoinCarrier(uint goldValue)
+    {
+        if (!coin3DContainer.Exists()) return null;
+        var children = coin3DContainer!.Children;
+        int inSight = 0;
+        GoldUnit? newest = null;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var unit = children[i].GameObject.GetComponent<GoldUnit>();
+            if (unit is null || unit.Arrived || !unit.GameObject.ActiveInHierarchy) continue;
+            inSight++;
+            if (unit.goldValue <= uint.MaxValue - goldValue) newest = unit;
+        }
+        return inSight >= MAX_COINS_IN_SIGHT ? newest : null;
     }
 
     protected override void ReleaseInstance()

@@ -4,6 +4,8 @@ namespace Cubewarden.Foundation;
 public static class ScriptLocalization
 {
     public static string MissionCompleted => Get("MissionCompleted");
+    public static string SaveRestoredFromBackup => Get("SaveRestoredFromBackup");
+    public static string SaveReset => Get("SaveReset");
     public static string MissionFailed => Get("MissionFailed");
     public static string SellCubeTip_HeighLevelCube => Get("SellCubeTip_HeighLevelCube");
     public static string SellCubeTip_NoMoreCube => Get("SellCubeTip_NoMoreCube");

@@ -46,6 +46,8 @@ public sealed class CardsData
         /// <summary>Most copies a player may own; below 0 means no limit.</summary>
         public int maxAmount;
         public bool isOpened;
+        /// <summary>Made up for a row the file lacks or breaks: it never drops and no window lists it.</summary>
+        public bool isStandIn;
 
         public int Amount { get => amount; set => amount = value; }
         public int GetEffectValue => amount * effectValue;
@@ -90,6 +92,14 @@ public sealed class CardsData
     /// <summary>The row of a kind and quality (the table always holds every one).</summary>
     public Data Row(CardType type, Quality quality) => m_Data[IndexOf(type, quality)];
 
+    /// <summary>The current table's row of a kind and quality when the file gave it whole, else null: what a window may show.</summary>
+    public static Data? ListedRow(CardType type, Quality quality)
+    {
+        foreach (var row in GameTables.CardsData.m_Data)
+            if (row.type == type && row.quality == quality) return row.isStandIn ? null : row;
+        return null;
+    }
+
     /// <summary>
     /// Builds the table from its CSV text. Every kind and quality gets a row: one the file lacks
     /// (or gives twice, or breaks) is logged and stands in as a card that is never dropped
@@ -120,7 +130,7 @@ public sealed class CardsData
         {
             var type = (CardType)(i / QualityCount);
             var quality = (Quality)(i % QualityCount);
-            return (new Data { type = type, quality = quality, maxAmount = 0 }, $"{type} {quality}");
+            return (new Data { type = type, quality = quality, maxAmount = 0, isStandIn = true }, $"{type} {quality}");
         }, "; it will never drop");
         return new CardsData(result);
     }

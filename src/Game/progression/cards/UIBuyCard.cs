@@ -77,6 +77,7 @@ public sealed class UIBuyCard : Component
     {
         foreach (var row in GameTables.CardsData.m_Data)
         {
+            if (row.isStandIn) continue;
             int stock = SaveData.CARD.LOAD_SHOP_CARD_PRODUCT(row.type, row.quality, productTag);
             if (stock > 0) return CardsData.GetCopy(row, stock);
         }

@@ -27,7 +27,7 @@ public partial class UICards
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            if (row.type == CardsData.CardType.Gem) continue;
+            if (row.type == CardsData.CardType.Gem || row.isStandIn) continue;
             int count = SaveData.CARD.LOAD(row.type, row.quality, true);
             if (count > 0) currentCardsList.Add(CardsData.GetCopy(row, count));
         }

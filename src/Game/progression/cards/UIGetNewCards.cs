@@ -30,6 +30,8 @@ public partial class UIGetNewCards : Component
 
     // Bumped by every new reveal, so callbacks of an abandoned one do nothing.
     int generation;
+    // The reveal opens by itself (a reward, a purchase): a finger already down then is not a press on it.
+    int openedFrame;
     bool collected;
     bool speedChanged;
     readonly Action collectListener;
@@ -48,6 +50,7 @@ public partial class UIGetNewCards : Component
 
     protected override void OnEnable()
     {
+        openedFrame = GameObject.Engine.FrameCount;
         if (collectButton.Exists()) collectButton!.Clicked.AddListener(collectListener);
     }
 
@@ -211,17 +214,11 @@ public partial class UIGetNewCards : Component
         if (Tweens.GlobalSpeed > 1f) Tweens.GlobalSpeed = MathF.Max(1f, Tweens.GlobalSpeed - SPEED_DECAY);
     }
 
-    /// <summary>The primary button or a touch is down (a touch reported as just lifted does not count).</summary>
-    static bool IsPointerHeld()
-    {
-        if (Input.GetMouseButton(0)) return true;
-        for (int i = 0; i < Input.TouchCount; i++)
-        {
-            var phase = Input.GetTouch(i).Phase;
-            if (phase != TouchPhase.Ended && phase != TouchPhase.Canceled) return true;
-        }
-        return false;
-    }
+    /// <summary>
+    /// A touch (or the primary button, the desktop's finger 0) is down that began since the reveal
+    /// opened; a touch reported as just lifted does not count.
+    /// </summary>
+    bool IsPointerHeld() => GameObject.Engine.Input.IsHeldSince(openedFrame + 1);
 
     void OpenCurrentCard()
     {

@@ -118,10 +118,7 @@ public sealed class DailyCheckInItem : Component
     static CardsData.Data? CardRow(CardsData.CardType type, CardsData.Quality quality)
     {
         var controller = DailySignController.Instance;
-        if (controller is not null) return controller.GetCardData(type, quality);
-        foreach (var row in GameTables.CardsData.m_Data)
-            if (row.type == type && row.quality == quality) return row;
-        return null;
+        return controller is not null ? controller.GetCardData(type, quality) : CardsData.ListedRow(type, quality);
     }
 
     internal static string Translate(string term) =>

@@ -215,13 +215,8 @@ public sealed class DailySignController : VxSingleton<DailySignController>
         };
     }
 
-    /// <summary>The first card-table row of the type and quality, or null.</summary>
-    public CardsData.Data? GetCardData(CardsData.CardType type, CardsData.Quality quality)
-    {
-        foreach (var row in GameTables.CardsData.m_Data)
-            if (row.type == type && row.quality == quality) return row;
-        return null;
-    }
+    /// <summary>The first card-table row of the type and quality, or null (also for a row the file lacks or breaks).</summary>
+    public CardsData.Data? GetCardData(CardsData.CardType type, CardsData.Quality quality) => CardsData.ListedRow(type, quality);
 
     // ---- listeners ----
 

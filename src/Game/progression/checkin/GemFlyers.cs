@@ -8,18 +8,36 @@ namespace Cubewarden.Progression;
 public static class GemFlyers
 {
     public const int SortingOrder = 32000;
+    /// <summary>Most gems in flight at once; the amount credited never depends on them.</summary>
+    public const int MaxInFlight = 30;
+
+    static readonly List<SceneObject> inFlight = new();
+
+    static GemFlyers() => StaticState.Register(static () => inFlight.Clear());
+
+    /// <summary>Gems flying now.</summary>
+    public static int InFlight
+    {
+        get
+        {
+            inFlight.RemoveAll(static g => !g.Exists());
+            return inFlight.Count;
+        }
+    }
     const float BurstScaleTime = 0.34f, BurstMoveTime = 0.35f, Scatter = 200f;
     const string SOUND_GET_GEM = "GetGem";
 
     public static void Launch(int count, GameRandom random)
     {
         var framework = WindowFramework.Of(Engine.Current);
+        count = Math.Min(count, MaxInFlight - InFlight);
         if (framework is null || count <= 0) return;
         var canvas = framework.MasterCanvas.Transform;
         var template = Resources.Load(GameSettings.RES_GEM_ICON);
         for (int i = 0; i < count; i++)
         {
             var gem = template?.Instantiate(canvas) ?? MakeGem(canvas);
+            inFlight.Add(gem);
             var overlay = gem.GetComponent<Canvas>() ?? gem.AddComponent<Canvas>();
             overlay.OverrideSorting = true;
             overlay.SortingOrder = SortingOrder;

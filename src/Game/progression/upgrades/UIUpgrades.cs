@@ -1,6 +1,6 @@
 namespace Cubewarden.Progression;
 
-/// <summary>The upgrades tab: one "UpgradeItem" row per row of the upgrade table, in a recycled list.</summary>
+/// <summary>The upgrades tab: one "UpgradeItem" row per row read whole from the upgrade table, in a recycled list.</summary>
 public sealed class UIUpgrades : Component
 {
     public const string ITEM_TEMPLATE = "UpgradeItem";
@@ -20,13 +20,13 @@ public sealed class UIUpgrades : Component
     protected override void Start()
     {
         if (!mLoopListView.Exists()) return;
-        mLoopListView!.Initialize(GameTables.UpgradeData.m_Data.Length, OnGetItemByIndex);
+        mLoopListView!.Initialize(GameTables.UpgradeData.Listed.Length, OnGetItemByIndex);
     }
 
     public SceneObject? OnGetItemByIndex(RecycledListView listView, int index)
     {
-        var rows = GameTables.UpgradeData.m_Data;
-        if (index < 0 || index >= rows.Length || rows[index] is null) return null;
+        var rows = GameTables.UpgradeData.Listed;
+        if (index < 0 || index >= rows.Length) return null;
         var obj = listView.NewListItem(ITEM_TEMPLATE);
         if (obj is null) return null;
         var marker = obj.GetComponent<ListItem>() ?? obj.AddComponent<ListItem>();

@@ -33,6 +33,8 @@ public sealed class UpgradeData
         /// <summary>Bonus multiplier added at each key point (at least as long as the key points).</summary>
         public int[] levelKeyPointBonus = Array.Empty<int>();
         public bool isExpand;
+        /// <summary>Made up for a row the file lacks or breaks: it keeps the type's place, and no window lists it.</summary>
+        public bool isStandIn;
 
         /// <summary>Completed cycles of a stored level (the level within the cycle is in 1..maxLevel for levels from 1).</summary>
         public int CompletedCycles(int level) => level <= maxLevel ? 0 : (level - 1) / maxLevel;
@@ -45,14 +47,21 @@ public sealed class UpgradeData
 
     public Data[] m_Data;
 
-    UpgradeData(Data[] rows) { m_Data = rows; }
+    /// <summary>The rows read whole from the file, in type order: what the windows list.</summary>
+    public Data[] Listed { get; }
+
+    UpgradeData(Data[] rows)
+    {
+        m_Data = rows;
+        Listed = rows.Where(r => !r.isStandIn).ToArray();
+    }
 
     /// <summary>The row of a type (the table always holds all five).</summary>
     public Data Row(UpgradeDataType type) => m_Data[(int)type - 1];
 
     /// <summary>
     /// Builds the table from its CSV text. A type the file lacks (or gives twice, or breaks) is
-    /// logged and stands in as a row that does nothing and cannot be afforded.
+    /// logged and stands in as a row that does nothing, cannot be afforded and is not listed.
     /// </summary>
     public static UpgradeData FromCsv(string? text, string fileName = CSVName)
     {
@@ -80,7 +89,7 @@ public sealed class UpgradeData
         var result = slots.Finish("upgrade rows", "one per type", i =>
         {
             var type = (UpgradeDataType)(i + 1);
-            return (new Data { upgradeDataType = type, basePrice = uint.MaxValue }, type.ToString());
+            return (new Data { upgradeDataType = type, basePrice = uint.MaxValue, isStandIn = true }, type.ToString());
         }, "");
         return new UpgradeData(result);
     }

@@ -231,8 +231,7 @@ public sealed class UpgradeListItem : Component
     {
         var ui = WindowFramework.Of(GameObject.Engine);
         if (ui is not null && !ui.ButtonClicksEnabled) return;
-        var rows = GameTables.UpgradeData.m_Data;
-        if (data is null || itemDataIndex < 0 || itemDataIndex >= rows.Length || rows[itemDataIndex] is null) return;
+        if (data is null || data.isStandIn || itemDataIndex < 0) return;
 
         buttonIsClicked = true;
         var type = Type;
@@ -269,8 +268,7 @@ public sealed class UpgradeListItem : Component
 
     public void OnClickExpandButton()
     {
-        var rows = GameTables.UpgradeData.m_Data;
-        if (data is null || itemDataIndex < 0 || itemDataIndex >= rows.Length || rows[itemDataIndex] is null) return;
+        if (data is null || data.isStandIn || itemDataIndex < 0) return;
         isExpand = !isExpand;
         data.isExpand = isExpand;
         OnExpandChanged();

@@ -1,0 +1,144 @@
+using Cubewarden.Platform;
+using Xunit;
+
+namespace Cubewarden.Game.Tests.Desktop;
+
+/// <summary>Start-up conditions the executable cannot play under: each is said plainly, exits with code 2 and leaves the save folder as it was.</summary>
+public sealed class StartupProblemTests : IDisposable
+{
+    readonly TempFolder temp = new("cubewarden-startup-");
+    string Dir => temp.Path;
+    string Save => temp.Save;
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "the X display ':97' cannot be opened")]
+    public void NoDisplayIsSaidPlainlyWithExitCode2(string? display, string reason)
+    {
+        var run = DesktopProcess.Run(null, [], ["--frames", "5", "--save-dir", Dir], new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains($"Cannot open a window (no display: {reason}); --headless runs without one.", run.Stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(Dir));
+    }
+
+    [SkippableFact]
+    public void AHugeWindowIsFittedToTheScreen()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(xvfb is null, "xvfb-run is not installed, so no display can be had for the window (apt-get install xvfb xauth)");
+        var shot = Path.Combine(Dir, "shot.png");
+
+        var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 640x720x24"],
+            ["--frames", "20", "--screenshot", shot, "--save-dir", Dir, "--width", "99999", "--height", "99999"]);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var image = PngImage.Read(shot);
+        Assert.InRange(image.Width, 100, 640);
+        Assert.InRange(image.Height, 100, 720);
+        Assert.Contains("does not fit the screen of 640 x 720", File.ReadAllText(Path.Combine(Dir, "game.log")));
+    }
+
+    [Fact]
+    public void ASavePathThatIsAFolderStopsAHeadlessRunAndSaysWhere() =>
+        AssertFolderRefused(DesktopProcess.Run(null, [], ["--headless", "--frames", "60", "--save-dir", MakeSaveAFolder()]));
+
+    [SkippableFact]
+    public void ASavePathThatIsAFolderIsShownInAWindow()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(xvfb is null, "xvfb-run is not installed, so the message window cannot be shown");
+        var shot = Path.Combine(Path.GetTempPath(), "cubewarden-message-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            AssertFolderRefused(DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 800x600x24"], ["--frames", "10", "--screenshot", shot, "--save-dir", MakeSaveAFolder()]));
+            Assert.True(PngImage.Read(shot).CountColours() > 1, "the message window is one flat colour");
+        }
+        finally { File.Delete(shot); }
+    }
+
+    string MakeSaveAFolder()
+    {
+        Directory.CreateDirectory(Save);
+        return Dir;
+    }
+
+    void AssertFolderRefused(DesktopProcess.Result run)
+    {
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains($"The save folder cannot be used: {Dir}", run.Stderr);
+        Assert.Contains("is a folder", run.Stderr);
+        Assert.False(File.Exists(Save + ".tmp"));
+        Assert.Empty(Directory.GetFileSystemEntries(Save));
+    }
+
+    static void Chmod(string path, UnixFileMode mode)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file permissions are POSIX modes here");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
+    }
+
+    /// <summary>Runs the executable as the unprivileged user "nobody": root may read and write anything, so
+    /// a permission problem only shows without it.</summary>
+    static DesktopProcess.Result RunUnprivileged(string[] args)
+    {
+        bool root = Environment.UserName == "root";
+        var setpriv = DesktopProcess.FindOnPath("setpriv");
+        Skip.If(root && setpriv is null, "running as root and setpriv (util-linux) is missing, so no unprivileged user can be had");
+        if (!root) return DesktopProcess.Run(null, [], args);
+        string[] asNobody = ["--reuid=65534", "--regid=65534", "--clear-groups"];
+        var home = new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() };
+        // The build and the runtime must be open to that user (a checkout under /root is not).
+        var probe = DesktopProcess.Run(setpriv, asNobody, ["--help"], home);
+        Skip.If(probe.ExitCode != 0, "the unprivileged user cannot run the build here: " + probe.Stderr.Trim());
+        return DesktopProcess.Run(setpriv, asNobody, args, home);
+    }
+
+    [SkippableFact]
+    public void AnUnreadableSaveIsNotCorruptionNothingIsMovedOrOverwritten()
+    {
+        var folder = Path.Combine(Dir, "save");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, Preferences.FileName);
+        File.WriteAllText(file, "{\"GOLD\": \"1,2,3\"}");
+        Chmod(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        // The folder is open to the unprivileged user; the file is not.
+        Chmod(Dir, (UnixFileMode)0x1FF);
+        Chmod(folder, (UnixFileMode)0x1FF);
+
+        var run = RunUnprivileged(["--headless", "--frames", "60", "--save-dir", folder]);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains($"The save folder cannot be used: {folder}", run.Stderr);
+        Assert.Contains("cannot be read", run.Stderr);
+        Assert.Equal("{\"GOLD\": \"1,2,3\"}", File.ReadAllText(file));
+        Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n!.StartsWith("prefs", StringComparison.Ordinal)));
+    }
+
+    [SkippableFact]
+    public void AReadOnlySaveFolderStopsTheRunAndSaysWhere()
+    {
+        var folder = Path.Combine(Dir, "save");
+        Directory.CreateDirectory(folder);
+        Chmod(Dir, (UnixFileMode)0x1FF);
+        Chmod(folder, (UnixFileMode)0x16D); // r-xr-xr-x
+
+        var run = RunUnprivileged(["--headless", "--frames", "60", "--save-dir", folder]);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains($"The save folder cannot be used: {folder}", run.Stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void TheNextRunKeepsThePreviousRunsLog()
+    {
+        Assert.Equal(0, DesktopProcess.Run(null, [], ["--headless", "--frames", "5", "--save-dir", Dir]).ExitCode);
+        Assert.Equal(0, DesktopProcess.Run(null, [], ["--headless", "--frames", "6", "--save-dir", Dir]).ExitCode);
+
+        Assert.Contains("Headless run ended after 5 frames.", File.ReadAllText(Path.Combine(Dir, "game.log.1")));
+        Assert.Contains("Headless run ended after 6 frames.", File.ReadAllText(Path.Combine(Dir, "game.log")));
+    }
+}
