@@ -54,11 +54,20 @@ public sealed class RandomPlayer
             Count("guide hole");
             return;
         }
-        var buttons = hands.ReachableButtons();
-        if (buttons.Count == 0) return;
-        var (widget, point) = buttons[rng.Next(buttons.Count)];
-        host.Tap(point);
-        Count(widget.GameObject.Name);
+        var drawn = SensiblePlayer.DrawnButtons(host.Engine);
+        // A few picks at random; a covered one is passed over for another.
+        for (int tries = 0; tries < 6 && drawn.Count > 0; tries++)
+        {
+            var widget = drawn[rng.Next(drawn.Count)];
+            if (hands.PointOf(widget) is not { } point)
+            {
+                drawn.Remove(widget);
+                continue;
+            }
+            host.Tap(point);
+            Count(widget.GameObject.Name);
+            return;
+        }
     }
 
     bool Drag(CubeManager board)

@@ -43,6 +43,37 @@ public sealed class SensiblePlayer
     public Dictionary<string, int> Moves { get; } = new();
 
     static CubeManager? Board => GameManager.CubeManager;
+
+    /// <summary>
+    /// The enabled buttons drawn now that match, topmost first, from one look at the drawing list;
+    /// whether a touch reaches one is asked of the chosen one only (asking all of them each turn
+    /// would cost a drawing list per button).
+    /// </summary>
+    public static List<Selectable> DrawnButtons(Engine engine, Func<Selectable, bool>? match = null)
+    {
+        var frame = UiSystem.Of(engine)!.BuildFrame();
+        var seen = new HashSet<Selectable>();
+        var list = new List<Selectable>();
+        for (int i = frame.Length - 1; i >= 0; i--)
+        {
+            if (!frame[i].BlocksRaycasts || !frame[i].Interactable) continue;
+            for (var t = frame[i].Graphic.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Selectable>() is not { Enabled: true } b) continue;
+                if (seen.Add(b) && (match is null || match(b))) list.Add(b);
+                break;
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The first of the buttons a touch reaches, with its point.</summary>
+    (Selectable Widget, Vector2 Point)? FirstReachable(IEnumerable<Selectable> buttons)
+    {
+        foreach (var b in buttons)
+            if (hands.PointOf(b) is { } p) return (b, p);
+        return null;
+    }
     Engine Engine => host.Engine;
 
     /// <summary>One look at the screen and at most one move, then a person's pause.</summary>
@@ -82,7 +113,7 @@ public sealed class SensiblePlayer
     {
         var open = WindowFramework.Of(Engine)!.GetVisibleElements().Where(w => w.Category != UICaller.categoryMainUI && !w.IsAnimating).Reverse().ToList();
         if (open.Count == 0) return null;
-        var reachable = hands.ReachableButtons();
+        var drawn = DrawnButtons(Engine);
         foreach (var w in open)
         {
             // The tabs' windows close by the HUD's own close button.
@@ -91,24 +122,24 @@ public sealed class SensiblePlayer
                 if (!hands.TryTapButton("MainWindowCloseButton")) continue;
                 return "window " + w.ElementName + ":MainWindowCloseButton";
             }
-            var mine = reachable.Where(b => b.Widget.Transform.IsChildOf(w.Transform)).ToList();
-            if (mine.Count == 0) continue;
-            var pick = Best(w, mine);
+            var mine = drawn.Where(b => b.Transform.IsChildOf(w.Transform)).ToList();
+            if (FirstReachable(Preferred(w, mine)) is not { } pick) continue;
             host.Tap(pick.Point);
             return "window " + w.ElementName + ":" + pick.Widget.GameObject.Name;
         }
         return null;
     }
 
-    static (Selectable Widget, Vector2 Point) Best(WindowElement w, List<(Selectable Widget, Vector2 Point)> buttons)
+    /// <summary>A window's buttons in the order a player would press them.</summary>
+    static IEnumerable<Selectable> Preferred(WindowElement w, List<Selectable> buttons)
     {
         // The leap is the guide's to start; the cards shop's buys spend gems.
         bool closeOnly = w.ElementName is WindowNames.TimeMachine or WindowNames.Store;
         var names = closeOnly ? CloseOnly : WindowButtons;
         foreach (var name in names)
             foreach (var b in buttons)
-                if (b.Widget.GameObject.Name == name) return b;
-        return buttons[0];
+                if (b.GameObject.Name == name) yield return b;
+        foreach (var b in buttons) yield return b;
     }
 
     // ---- the guide's drags ----
@@ -168,7 +199,8 @@ public sealed class SensiblePlayer
     bool FightBoss()
     {
         // The strip shows the button while a lost boss waits; only then is it worth a look.
-        if (!SaveData.READY_TO_FIGHT_BOSS.VALUE || Engine.Time.Time < nextBossTry || hands.FindButton("btBossFight") is not { } boss) return false;
+        if (!SaveData.READY_TO_FIGHT_BOSS.VALUE || Engine.Time.Time < nextBossTry) return false;
+        if (FirstReachable(DrawnButtons(Engine, b => b.GameObject.Name == "btBossFight")) is not { } boss) return false;
         nextBossTry = Engine.Time.Time + 60;
         host.Tap(boss.Point);
         return true;
@@ -234,9 +266,9 @@ public sealed class SensiblePlayer
         host.RunSeconds(0.8f);
         for (int i = 0; i < 3; i++)
         {
-            var buys = hands.ReachableButtons().Where(b => b.Widget.GameObject.Name == UIUpgrades.UPGRADE_BUTTON).ToList();
-            if (buys.Count == 0) break;
-            host.Tap(buys[rng.Next(buys.Count)].Point);
+            var buys = DrawnButtons(Engine, b => b.GameObject.Name == UIUpgrades.UPGRADE_BUTTON).OrderBy(_ => rng.Next());
+            if (FirstReachable(buys) is not { } buy) break;
+            host.Tap(buy.Point);
             host.RunSeconds(0.4f);
         }
         hands.TryTapButton("MainWindowCloseButton");
