@@ -3,36 +3,62 @@ using Raylib_cs;
 
 namespace Cubewarden.Desktop;
 
+/// <summary>A text font with the fallback that draws the characters it lacks (the console's Chinese names).</summary>
+public sealed class FontFace
+{
+    readonly FontChain chain;
+
+    public Font Main { get; }
+    public Font Fallback { get; }
+
+    public FontFace(Font main, IReadOnlySet<int> mainCharacters, Font fallback, IReadOnlySet<int> fallbackCharacters)
+    {
+        Main = main;
+        Fallback = fallback;
+        chain = new FontChain(mainCharacters, fallbackCharacters);
+    }
+
+    /// <summary>The font that draws this character.</summary>
+    public Font For(int codepoint) => chain.FontFor(codepoint) == 0 ? Main : Fallback;
+}
+
 /// <summary>The shipped TrueType fonts, loaded once at a large size and scaled when drawn.</summary>
 public sealed class Fonts : IDisposable
 {
     const int BaseSize = 64;
     static readonly string Dir = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+    const string FallbackFile = "WenQuanYiMicroHei-Subset.ttf";
 
-    public Font Regular { get; }
-    public Font Bold { get; }
+    readonly Font regular, bold, fallback;
+
+    public FontFace Regular { get; }
+    public FontFace Bold { get; }
 
     public Fonts()
     {
-        Regular = Load("DejaVuSans.ttf");
-        Bold = Load("DejaVuSans-Bold.ttf");
+        regular = Load("DejaVuSans.ttf", FontCoverage.MainCharacters, out var regularSet);
+        bold = Load("DejaVuSans-Bold.ttf", FontCoverage.MainCharacters, out var boldSet);
+        // The fallback holds only what the texts need beyond the main font, so all of it is loaded.
+        fallback = Load(FallbackFile, null, out var fallbackSet);
+        Regular = new FontFace(regular, regularSet, fallback, fallbackSet);
+        Bold = new FontFace(bold, boldSet, fallback, fallbackSet);
     }
 
-    static unsafe Font Load(string file)
+    /// <summary>Loads the wanted characters the file has (all of them when <paramref name="wanted"/> is null).</summary>
+    static Font Load(string file, IReadOnlyList<int>? wanted, out IReadOnlySet<int> loaded)
     {
         var path = Path.Combine(Dir, file);
-        if (!File.Exists(path))
+        HashSet<int> inFile;
+        try { inFile = FontCoverage.Read(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
         {
-            Log.Warning("Font not found, using the built-in one: " + path);
+            Log.Warning($"Font {path} cannot be read ({e.Message}), using the built-in one.");
+            loaded = new HashSet<int>();
             return Raylib.GetFontDefault();
         }
-        // Latin, Latin-1 and Latin Extended-A cover both shipped languages; plus a few symbols the texts use.
-        var cps = new List<int>();
-        for (int c = 32; c < 127; c++) cps.Add(c);
-        for (int c = 160; c < 384; c++) cps.Add(c);
-        cps.AddRange(new[] { 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7, 0x221E });
-        var arr = cps.ToArray();
-        var font = Raylib.LoadFontEx(path, BaseSize, arr, arr.Length);
+        var cps = wanted is null ? inFile.Where(c => c >= 32).Order().ToArray() : wanted.Where(inFile.Contains).ToArray();
+        loaded = cps.ToHashSet();
+        var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
@@ -40,7 +66,8 @@ public sealed class Fonts : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        Raylib.UnloadFont(regular);
+        Raylib.UnloadFont(bold);
+        Raylib.UnloadFont(fallback);
     }
 }

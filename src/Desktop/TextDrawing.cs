@@ -7,7 +7,8 @@ namespace Cubewarden.Desktop;
 
 /// <summary>
 /// Measures and draws text glyph by glyph straight from the string, so labels cost no marshalled copy per frame.
-/// Lines break at '\n'; sizes are pixel heights of a line's glyphs.
+/// Lines break at '\n'; sizes are pixel heights of a line's glyphs. Each character is drawn with the face's
+/// font that has it.
 /// </summary>
 public static class TextDrawing
 {
@@ -22,7 +23,7 @@ public static class TextDrawing
     }
 
     /// <summary>Width of the widest line and the height of all lines.</summary>
-    public static Vector2 Measure(Font font, string text, float size)
+    public static Vector2 Measure(FontFace font, string text, float size)
     {
         float widest = 0;
         int start = 0;
@@ -39,7 +40,7 @@ public static class TextDrawing
 
     /// <summary>Draws the text with its block's top-left corner at <paramref name="topLeft"/>; each line is placed
     /// inside the block by <paramref name="align"/> (0 left, 0.5 centre, 1 right).</summary>
-    public static void Draw(Font font, string text, Vector2 topLeft, float size, float align, float blockWidth, Color tint)
+    public static void Draw(FontFace font, string text, Vector2 topLeft, float size, float align, float blockWidth, Color tint)
     {
         int start = 0;
         float y = topLeft.Y;
@@ -60,29 +61,48 @@ public static class TextDrawing
         return i < 0 ? text.Length : i;
     }
 
-    static float LineWidth(Font font, string text, int start, int end, float size)
+    static float LineWidth(FontFace font, string text, int start, int end, float size)
     {
-        float scale = size / font.BaseSize, w = 0;
-        for (int i = start; i < end;) w += Advance(font, NextCodepoint(text, ref i, end)) * scale;
-        return w;
+        float w = 0;
+        for (int i = start; i < end;) w += Advance(font, NextCodepoint(text, ref i, end));
+        return w * size;
     }
 
-    static void DrawLine(Font font, string text, int start, int end, Vector2 pen, float size, Color tint)
+    /// <summary>One line rotated by <paramref name="rotation"/> degrees about its top-left corner, as raylib's own text call turns it.</summary>
+    public static void DrawRotated(FontFace font, string text, Vector2 topLeft, float rotation, float size, Color tint)
     {
-        float scale = size / font.BaseSize;
+        if (MathF.Abs(rotation) < 0.01f)
+        {
+            DrawLine(font, text, 0, text.Length, topLeft, size, tint);
+            return;
+        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topLeft.X, topLeft.Y, 0);
+        Rlgl.Rotatef(rotation, 0, 0, 1);
+        DrawLine(font, text, 0, text.Length, Vector2.Zero, size, tint);
+        Rlgl.PopMatrix();
+    }
+
+    static void DrawLine(FontFace face, string text, int start, int end, Vector2 pen, float size, Color tint)
+    {
         for (int i = start; i < end;)
         {
             int cp = NextCodepoint(text, ref i, end);
-            if (cp != ' ' && cp != '\t' && cp != '\r') Raylib.DrawTextCodepoint(font, cp, pen, size, tint);
-            pen.X += Advance(font, cp) * scale;
+            var font = face.For(cp);
+            if (cp != ' ' && cp != '\t' && cp != '\r' && cp != '\n') Raylib.DrawTextCodepoint(font, cp, pen, size, tint);
+            pen.X += Advance(font, cp) * size;
         }
     }
 
+    /// <summary>The pen's advance for one character at size 1.</summary>
+    public static float Advance(FontFace face, int codepoint) => Advance(face.For(codepoint), codepoint);
+
     static unsafe float Advance(Font font, int codepoint)
     {
+        if (font.Glyphs == null || font.GlyphCount == 0) return 0.5f;
         int g = Raylib.GetGlyphIndex(font, codepoint);
         int adv = font.Glyphs[g].AdvanceX;
-        return adv != 0 ? adv : font.Recs[g].Width;
+        return (adv != 0 ? adv : font.Recs[g].Width) / MathF.Max(1, font.BaseSize);
     }
 
     static int NextCodepoint(string text, ref int i, int end)

@@ -229,12 +229,12 @@ public sealed class UiRenderer : IDisposable
                 continue;
             }
             if (label.Shadow)
-                Raylib.DrawTextPro(font, run.Text, pos + new Vector2(2, 2) * MathF.Max(1, scale * 2), Vector2.Zero, rotation, size, 0, new RlColor(0, 0, 0, (int)(c.A * 140)));
-            Raylib.DrawTextPro(font, run.Text, pos, Vector2.Zero, rotation, size, 0, Rl(c));
+                TextDrawing.DrawRotated(font, run.Text, pos + new Vector2(2, 2) * MathF.Max(1, scale * 2), rotation, size, new RlColor(0, 0, 0, (int)(c.A * 140)));
+            TextDrawing.DrawRotated(font, run.Text, pos, rotation, size, Rl(c));
         }
     }
 
-    void DrawEffectRun(Font font, TextRun run, Vector2 pos, float size, Color c, float time, bool shadow)
+    void DrawEffectRun(FontFace face, TextRun run, Vector2 pos, float size, Color c, float time, bool shadow)
     {
         float x = pos.X;
         for (int i = 0; i < run.Text.Length; i++)
@@ -250,9 +250,10 @@ public sealed class UiRenderer : IDisposable
                 col = new Color(h.R / 255f, h.G / 255f, h.B / 255f, c.A);
             }
             var p = new Vector2(x, pos.Y + dy);
+            var font = face.For(ch);
             if (shadow) Raylib.DrawTextCodepoint(font, ch, p + new Vector2(2, 2), size, new RlColor(0, 0, 0, (int)(c.A * 140)));
             Raylib.DrawTextCodepoint(font, ch, p, size, Rl(col));
-            x += measurer!.Advance(font, ch) * size / font.BaseSize;
+            x += measurer!.Advance(face, ch) * size;
         }
     }
 
@@ -263,10 +264,11 @@ public sealed class UiRenderer : IDisposable
     }
 }
 
-/// <summary>Text widths from the shipped font's glyph advances (the same ones the drawing uses).</summary>
+/// <summary>Text widths from the shipped fonts' glyph advances (the same ones the drawing uses).</summary>
 public sealed class FontMeasurer : ITextMeasurer
 {
     readonly Fonts fonts;
+    // Advances at size 1 of the first characters, looked up once.
     readonly float[] regular = new float[512], bold = new float[512];
 
     public FontMeasurer(Fonts fonts)
@@ -274,32 +276,24 @@ public sealed class FontMeasurer : ITextMeasurer
         this.fonts = fonts;
         for (int c = 0; c < 512; c++)
         {
-            regular[c] = Glyph(fonts.Regular, c);
-            bold[c] = Glyph(fonts.Bold, c);
+            regular[c] = TextDrawing.Advance(fonts.Regular, c);
+            bold[c] = TextDrawing.Advance(fonts.Bold, c);
         }
     }
 
-    static unsafe float Glyph(Font font, int codepoint)
+    /// <summary>The advance of one character at size 1.</summary>
+    public float Advance(FontFace face, char c)
     {
-        if (font.Glyphs == null || font.GlyphCount == 0) return font.BaseSize * 0.5f;
-        int i = Raylib.GetGlyphIndex(font, codepoint);
-        float adv = font.Glyphs[i].AdvanceX;
-        return adv != 0 ? adv : font.Recs[i].Width;
-    }
-
-    public float Advance(Font font, char c)
-    {
-        bool isBold = font.Texture.Id == fonts.Bold.Texture.Id;
-        return c < 512 ? (isBold ? bold : regular)[c] : Glyph(font, c);
+        if (c >= 512) return TextDrawing.Advance(face, c);
+        return (face == fonts.Bold ? bold : regular)[c];
     }
 
     public float Measure(ReadOnlySpan<char> text, float fontSize, bool isBold)
     {
-        var table = isBold ? bold : regular;
-        var font = isBold ? fonts.Bold : fonts.Regular;
+        var face = isBold ? fonts.Bold : fonts.Regular;
         float w = 0;
-        foreach (var c in text) w += c < 512 ? table[c] : Glyph(font, c);
-        return w * fontSize / MathF.Max(1, font.BaseSize);
+        foreach (var c in text) w += Advance(face, c);
+        return w * fontSize;
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.17f;

@@ -44,6 +44,7 @@ public static class WindowRunner
         var input = new DesktopInput(engine.Input);
         var ui = new UiRenderer(fonts);
         var audio = AudioDevice.Install(engine);
+        var script = new ScriptedInput(options.Script);
         try
         {
             engine.Scenes.LoadSingle(GameBoot.BootScene);
@@ -77,6 +78,7 @@ public static class WindowRunner
                 if (!minimised || lastFrame is not null)
                 {
                     input.Poll(width, height);
+                    script.Poll(engine, frame, TimedStep);
                     ui.HandleWheel(engine);
                     DesktopKeyboard.Poll(engine);
                     // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.

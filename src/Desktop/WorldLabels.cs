@@ -56,7 +56,7 @@ public sealed class WorldLabels
         }
     }
 
-    static void DrawLabel(Font font, TextMesh3D label, Vector2 anchorPoint, float size)
+    static void DrawLabel(FontFace font, TextMesh3D label, Vector2 anchorPoint, float size)
     {
         var text = label.Text;
         var block = TextDrawing.Measure(font, text, size);

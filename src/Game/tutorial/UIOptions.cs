@@ -59,7 +59,7 @@ public sealed class UIOptions : Component
         }
         if (languageDropDown is not null && Language is { } language)
         {
-            languageDropDown.SetOptions(language.Languages);
+            languageDropDown.SetOptions(language.OwnNames);
             languageDropDown.SetValueWithoutNotify(language.CurrentLanguageIndex);
         }
     }

@@ -12,6 +12,8 @@ public sealed class LocalizationService
 {
     public const string TermsAsset = "terms/terms";
     public const string LanguageKey = "ui-language";
+    /// <summary>The term whose cell in each column is that language's name in itself.</summary>
+    public const string OwnNameTerm = "LanguageOwnName";
 
     readonly Engine engine;
     readonly List<string> languages = new();
@@ -34,6 +36,20 @@ public sealed class LocalizationService
 
     public IReadOnlyList<string> Languages { get { EnsureLoaded(); return languages; } }
     public int TermCount { get { EnsureLoaded(); return terms.Count; } }
+
+    /// <summary>Each language named in itself ("Français"), as a player picks it; the column's header where that cell is empty.</summary>
+    public IReadOnlyList<string> OwnNames
+    {
+        get
+        {
+            EnsureLoaded();
+            terms.TryGetValue(OwnNameTerm, out var row);
+            var names = new string[languages.Count];
+            for (int i = 0; i < names.Length; i++)
+                names[i] = row is not null && i < row.Length && row[i].Length > 0 ? row[i] : languages[i];
+            return names;
+        }
+    }
 
     public string CurrentLanguage
     {

@@ -58,11 +58,13 @@ public static class UiFactory
         var on = Image(track.Transform, "On", Color.Hex("#4CC26B"), null);
         on.CornerRadius = height / 2;
         on.Rect.Stretch();
-        var knob = Image(on.Transform, "Knob", Color.White, null, height - 12, height - 12);
+        // On the track, not on the green fill, so it stays in sight while the switch is off.
+        var knob = Image(track.Transform, "Knob", Color.White, null, height - 12, height - 12);
         knob.CornerRadius = (height - 12) / 2;
         knob.Rect.SetAnchor(new Vector2(1, 0.5f)).SetPivot(new Vector2(1, 0.5f)).SetPosition(-6, 0);
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = on.GameObject;
+        toggle.Knob = knob.Rect;
         toggle.IsOn = isOn;
         return toggle;
     }

@@ -77,6 +77,8 @@ public sealed class Toggle : Selectable
 {
     bool isOn;
     SceneObject? checkmark;
+    RectTransform? knob;
+    float knobInset;
 
     public UiEvent TappedOn { get; } = new();
     public UiEvent TappedOff { get; } = new();
@@ -94,7 +96,25 @@ public sealed class Toggle : Selectable
         set { checkmark = value; RefreshCheckmark(); }
     }
 
-    void RefreshCheckmark() { if (checkmark.Exists()) checkmark!.SetActive(isOn); }
+    /// <summary>Slides to the right end while on and to the left end while off; the inset is kept from the end it sits at.</summary>
+    public RectTransform? Knob
+    {
+        get => knob;
+        set
+        {
+            knob = value;
+            if (knob is not null) knobInset = MathF.Abs(knob.AnchoredPosition.X);
+            RefreshCheckmark();
+        }
+    }
+
+    void RefreshCheckmark()
+    {
+        if (checkmark.Exists()) checkmark!.SetActive(isOn);
+        if (knob is null || !knob.GameObject.Exists()) return;
+        float end = isOn ? 1 : 0;
+        knob.SetAnchor(new Vector2(end, 0.5f)).SetPivot(new Vector2(end, 0.5f)).SetPosition(isOn ? -knobInset : knobInset, 0);
+    }
 
     internal override void Tap()
     {

@@ -60,6 +60,8 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--width", "20")]
     [InlineData("--save-dir")]
     [InlineData("--fullscreen")]
+    [InlineData("--tap", "StoreButton")]
+    [InlineData("--type", "warden@soon")]
     public void BadOptionsStopWithUsageBeforeTouchingTheSave(params string[] args)
     {
         var run = Run(null, [], ["--headless", "--save-dir", dir, .. args]);

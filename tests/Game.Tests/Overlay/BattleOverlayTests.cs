@@ -30,6 +30,52 @@ public class BattleOverlayTests : OverlayFixture
         Assert.False(tip.ActiveSelf);
     }
 
+    [Theory]
+    // hits, seconds between them, enemy walking sideways (world units a second)
+    [InlineData(4, 0, 0)]
+    [InlineData(8, 0.1, 0)]
+    [InlineData(12, 0.05, 1.5)]
+    public void NumbersOfHitsCloseTogetherStayApartThroughTheirFlights(int hits, double every, float walk)
+    {
+        var battle = BuildBattle();
+        var enemy = NewEnemy(1e9);
+        var ui = UiSystem.Of(host.Engine)!;
+        string? overlap = null;
+        void Check()
+        {
+            var boxes = new List<Rect>();
+            foreach (ref readonly var it in ui.BuildFrame())
+            {
+                if (it.Graphic is not TextLabel label || it.Alpha <= 0 || !label.GameObject.Name.StartsWith(GameSettings.RES_TIP_DAMAGE, StringComparison.Ordinal)) continue;
+                foreach (var run in label.GetLayout(ui.TextMeasurer, it.Rect.Width, it.Rect.Height).Runs)
+                {
+                    var box = new Rect(it.Rect.X + run.X, it.Rect.YMax - run.Y - run.Size, run.Width, run.Size);
+                    boxes.Add(box.Transformed(it.ToScreen));
+                }
+            }
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                {
+                    var o = boxes[i].Intersect(boxes[j]);
+                    if (o.Width > 1 && o.Height > 1) overlap ??= $"{boxes[i]} and {boxes[j]} at {host.Engine.Time.Time:F2} s";
+                }
+        }
+        for (int h = 0; h < hits; h++)
+        {
+            enemy.Hit(24, CubeSetting.ColorType.yellow, false);
+            double until = host.Engine.Time.Time + every;
+            do
+            {
+                enemy.Transform.Position += new System.Numerics.Vector3(walk * host.Engine.Time.DeltaTime, 0, 0);
+                host.Step();
+                Check();
+            } while (host.Engine.Time.Time < until - 1e-6);
+        }
+        Assert.Equal(hits, Copies(battle, GameSettings.RES_TIP_DAMAGE).Count(o => o.ActiveSelf));
+        for (int f = 0; f < 90; f++) { host.Step(); Check(); }
+        Assert.True(overlap is null, "two numbers overlap: " + overlap);
+    }
+
     [Fact]
     public void TheLifeBarExistsInsideTheAnnouncementAndShowsTheLifeLeftFromTheFirstHit()
     {

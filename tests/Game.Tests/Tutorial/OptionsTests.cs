@@ -217,12 +217,14 @@ public class OptionsTests
     {
         using var o = new Open();
         var list = o.Options.languageDropDown!;
-        var languages = LocalizationService.Of(o.F.Engine)!.Languages;
-        Assert.Equal(languages, list.Options);
+        // Each language is listed by its own name, in the service's order.
+        Assert.Equal(new[] { "English", "Français" }, list.Options);
+        Assert.Equal(2, LocalizationService.Of(o.F.Engine)!.Languages.Count);
+        Assert.Equal("English", list.CaptionText!.Text);
         var music = o.Options.musicToggle!.Transform.Parent!.Find("Label")!.GameObject.GetComponent<TextLabel>()!;
         Assert.Equal("Music", music.Text);
 
-        list.Value = languages.ToList().IndexOf("French");
+        list.Value = list.Options.IndexOf("Français");
 
         Assert.Equal("French", LocalizationService.Of(o.F.Engine)!.CurrentLanguage);
         Assert.Equal("Musique", music.Text);

@@ -198,15 +198,30 @@ public class SideTutorTests
     }
 
     [Fact]
-    public void TheSellingHintStandsAboveTheAshCanAndLeavesAfterFiveSeconds()
+    public void ABuyOnAFullBoardShowsTheWordedSellingHintOnScreenOverTheAshCanForFiveSeconds()
     {
         using var f = TutorialFixture.Finished();
-        CubeManager.ShowCubeSellingTip!();
+        TutorialFixture.SetGold(5000);
+        foreach (var cell in f.B.ContainerOnMergeList)
+            if (cell.Cube is null && !cell.Locked) f.Place(cell, 1);
+        f.Settle();
+
+        f.Tap(f.Hud.buyCubeButton!);
+        f.Host.RunSeconds(0.5f);
+
         var tip = f.UI.GetFirst(WindowNames.TutorialTipSellCube, UICaller.categoryTutorial)!;
         Assert.True(tip.IsVisible);
         var expected = TutorialController.WorldPosToUIPos(f.B.AshcanContainer.Transform.Position + new System.Numerics.Vector3(0, 3, 0));
         Assert.Equal(expected, tip.Rect.AnchoredPosition);
-        f.Host.RunSeconds(5.5f);
+        var bubble = tip.Transform.Find("Bubble")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal("Drag a cube to the bin to sell it.", bubble.GameObject.GetComponentInChildren<TextLabel>()!.Text);
+        Assert.True(bubble.Rect.TryGetLayout(out var r, out var m));
+        var onScreen = r.Transformed(m);
+        var ashcanX = f.ScreenOf(f.B.AshcanContainer.Transform.Position).X;
+        Assert.True(onScreen.XMin >= 0 && onScreen.XMax <= 1080 && onScreen.YMin >= 0 && onScreen.YMax <= 1920, onScreen.ToString());
+        Assert.InRange(ashcanX, onScreen.XMin, onScreen.XMax);
+
+        f.Host.RunSeconds(5f);
         Assert.False(tip.IsVisible);
     }
 }

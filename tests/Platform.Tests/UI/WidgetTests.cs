@@ -29,6 +29,28 @@ public class WidgetTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ToggleDrawsItsKnobInsideTheTrackAtTheEndOfItsState(bool on)
+    {
+        using var host = new HeadlessHost();
+        var toggle = UiFactory.Toggle(WindowFramework.Current.MasterCanvas.Transform, "Music", !on, 170, 86);
+        toggle.IsOn = on;
+        host.Step();
+
+        var drawn = new List<(string Name, Rect Screen)>();
+        foreach (ref readonly var it in UiSystem.Of(host.Engine)!.BuildFrame())
+            if (it.Alpha > 0) drawn.Add((it.Graphic.GameObject.Name, it.Rect.Transformed(it.ToScreen)));
+        var track = drawn.Single(d => d.Name == "Music").Screen;
+        var knob = drawn.Single(d => d.Name == "Knob").Screen;
+        Assert.Equal(on, drawn.Any(d => d.Name == "On"));
+        // Drawn after the track and the fill, so it is on top of both.
+        Assert.Equal("Knob", drawn[^1].Name);
+        Assert.True(knob.XMin >= track.XMin && knob.XMax <= track.XMax && knob.YMin >= track.YMin && knob.YMax <= track.YMax, $"{knob} outside {track}");
+        Assert.Equal(on, knob.Center.X > track.Center.X);
+    }
+
     [Fact]
     public void LongTextWrapsInsideTheLabelWidth()
     {

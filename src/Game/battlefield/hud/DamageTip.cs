@@ -21,6 +21,16 @@ public sealed class DamageTip : Component
 
     public TextLabel? Label => label;
     public Image? CritMark => critMark;
+    /// <summary>Between its showing and its return to the pool.</summary>
+    public bool Flying { get; private set; }
+    /// <summary>Where it is now, in its parent's units.</summary>
+    public Vector2 Position => rect?.AnchoredPosition ?? Vector2.Zero;
+    /// <summary>The width its text takes at the full pop, in its parent's units.</summary>
+    public float TextWidth { get; private set; }
+    /// <summary>An estimate of the width a text takes on this number at the full pop.</summary>
+    public float WidthOf(string text) => text.Length * (label?.FontSize ?? 48) * 0.62f * PopScale;
+    /// <summary>The height of one line of its text at the full pop, with room for the pop's overshoot.</summary>
+    public float LineHeight => (label?.FontSize ?? 48) * PopScale * 1.25f;
 
     protected override void Awake()
     {
@@ -33,17 +43,26 @@ public sealed class DamageTip : Component
         reclaim = Reclaim;
     }
 
-    /// <summary>Shows a hit: the text in a colour, popping up at a screen point and drifting by <paramref name="drift"/> canvas units.</summary>
-    public void Show(string text, Color color, bool isCrit, Vector2 screenPoint, Vector2 drift)
+    /// <summary>Where a number shown at a screen point starts, in its parent's units.</summary>
+    public Vector2 StartFor(Vector2 screenPoint)
+    {
+        rect!.ScreenPosition = screenPoint;
+        return rect.AnchoredPosition;
+    }
+
+    /// <summary>Shows a hit: the text in a colour, popping up at <paramref name="start"/> (its parent's units) and drifting by <paramref name="drift"/>.</summary>
+    public void Show(string text, Color color, bool isCrit, Vector2 start, Vector2 drift)
     {
         if (label is not null)
         {
             label.Text = text;
             label.Color = color;
         }
+        TextWidth = WidthOf(text);
+        Flying = true;
         var rt = rect!;
         Tweens.KillAll(GameObject);
-        rt.ScreenPosition = screenPoint;
+        rt.AnchoredPosition = start;
         rt.LocalScale = new Vector3(StartScale);
         Transform.TweenScale(PopScale, PopSeconds).SetEase(Ease.OutElastic);
         critMark?.GameObject.SetActive(isCrit);
@@ -53,6 +72,7 @@ public sealed class DamageTip : Component
 
     void Reclaim()
     {
+        Flying = false;
         var pool = CacheController.Instance;
         if (pool is not null) pool.ReclaimInstance(GameObject);
         else SceneObject.Destroy(GameObject);

@@ -19,6 +19,9 @@ public sealed class UIBattle : Component
     public const float BannerFadeSeconds = 0.5f;
     /// <summary>Canvas units per world unit of a damage number's drift.</summary>
     public const float DriftScale = 30f;
+    /// <summary>Every number rises by the same amount, so numbers stacked apart stay apart through their flights;
+    /// the sideways drift is random within ±<see cref="DriftSideways"/>.</summary>
+    public const float DriftUp = 4f, DriftSideways = 0.5f;
     public static readonly Vector3 LifeBarStart = new(1000, 1000, 1000);
     public static readonly Color WinColor = VxUtils.RGBToColor(69, 255, 237, 255);
     public static readonly Color LostColor = VxUtils.RGBToColor(210, 210, 210, 255);
@@ -34,6 +37,8 @@ public sealed class UIBattle : Component
     ObjectTemplate? damageTemplate;
     // Visual spread only.
     VisualRandom random = new(0x1B873593u);
+    readonly List<DamageTip> flying = new();
+    readonly List<DamageTip> near = new();
 
     protected override void Awake()
     {
@@ -105,8 +110,56 @@ public sealed class UIBattle : Component
         if (template is null || pool is null) return;
         var obj = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, Transform, CacheController.CACHE_TAG_TEXT);
         var tip = obj.GetComponent<DamageTip>() ?? obj.AddComponent<DamageTip>();
-        var drift = new Vector2(random.Range(-2f, 2f), random.Range(3f, 5f)) * DriftScale;
-        tip.Show(VxUtils.ConvertIntToString(hitValue, 2), CubeSetting.ColorFromColorType(colorType), isCritDamage, ScreenPointOf(enemy), drift);
+        var drift = new Vector2(random.Range(-DriftSideways, DriftSideways), DriftUp) * DriftScale;
+        var text = VxUtils.ConvertIntToString(hitValue, 2);
+        flying.RemoveAll(static t => !t.Exists() || !t.Flying);
+        var start = tip.StartFor(ScreenPointOf(enemy));
+        tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, StackedStart(start, tip.WidthOf(text)), drift);
+        flying.Add(tip);
+    }
+
+    /// <summary>
+    /// Where a new number starts so that it keeps a line clear of every number still flying that it could drift
+    /// across: over the hit, or a number's width to its left or right, whichever lets it start lowest. At each place it
+    /// starts a line above such a number, or wholly below the number's reach. As all of them rise the same way and
+    /// the rise slows as it goes, a number that starts a line above another stays at least a line above it.
+    /// </summary>
+    Vector2 StackedStart(Vector2 start, float width)
+    {
+        var best = start with { Y = LowestClearStart(start, width) };
+        if (best.Y == start.Y) return best;
+        foreach (float side in Sides)
+        {
+            var at = start with { X = start.X + side * (width + SideGap) };
+            float y = LowestClearStart(at, width);
+            if (y < best.Y) best = at with { Y = y };
+        }
+        return best;
+    }
+
+    static readonly float[] Sides = { -1, 1 };
+    // Beyond the reach of both numbers' sideways drift.
+    const float SideGap = 2 * DriftSideways * DriftScale + 6;
+
+    float LowestClearStart(Vector2 start, float width)
+    {
+        float line = 0, rise = DriftUp * DriftScale, sideways = 2 * DriftSideways * DriftScale;
+        near.Clear();
+        foreach (var other in flying)
+        {
+            if (MathF.Abs(other.Position.X - start.X) >= (width + other.TextWidth) / 2 + sideways) continue;
+            near.Add(other);
+            line = MathF.Max(line, other.LineHeight);
+        }
+        if (near.Count == 0) return start.Y;
+        near.Sort(static (a, b) => a.Position.Y.CompareTo(b.Position.Y));
+        float y = start.Y;
+        foreach (var other in near)
+        {
+            float oy = other.Position.Y;
+            if (y > oy - rise - line && y < oy + line) y = oy + line;
+        }
+        return y;
     }
 
     /// <summary>The bar shows the life left in whole percent (halves to even), kept within 0..100.</summary>

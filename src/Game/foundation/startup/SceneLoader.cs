@@ -83,6 +83,7 @@ public sealed class SceneLoader : Component
 public sealed class ShowVersion : Component
 {
     public const string VersionResource = "Brastel/Version";
+    static readonly Vector2 Reference = new(750, 1334);
 
     public TextLabel? versionText;
 
@@ -93,16 +94,19 @@ public sealed class ShowVersion : Component
         {
             var canvasObj = SceneObject.Create("VersionCanvas", Transform);
             var canvas = canvasObj.AddComponent<Canvas>();
-            canvas.ReferenceResolution = new Vector2(750, 1334);
+            canvas.ReferenceResolution = Reference;
             canvas.OverrideSorting = true;
             canvas.SortingOrder = 1000;
             RectTransform.Of(canvasObj).Stretch();
             var text = SceneObject.Create("Text", canvasObj.Transform);
-            RectTransform.Of(text).SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetSizeDelta(300, 30).SetPosition(0, 0);
+            // Just under the HUD's top bar (its height scaled to this canvas), so it covers no counter.
+            float belowTopBar = Content.WindowStyle.TopBarHeight * Reference.Y / Canvas.DefaultReference.Y + 16;
+            RectTransform.Of(text).SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetSizeDelta(300, 30).SetPosition(0, -belowTopBar);
             versionText = text.AddComponent<TextLabel>();
             versionText.Alignment = TextAnchor.MiddleCenter;
             versionText.FontSize = 25;
-            versionText.Color = Color.White;
+            versionText.Color = Color.White.WithAlpha(0.75f);
+            versionText.RaycastTarget = false;
         }
         versionText.Text = Resources.LoadText(VersionResource)?.Trim() ?? "";
     }

@@ -74,7 +74,9 @@ public sealed class UILeaptThroughTime : Component
         var bus = Engine.Current.Bus;
         bus.Broadcast(VxEvents.GAME_SIGNAL, SIGNAL_TIME_LEAP, 0);
         UICaller.HIDE_TIME_MACHINE_UI();
-        UICaller.SHOW_SCENE_LOADER(false);
+        // The bar fills in real time: the check-in guide that can follow the load holds the game at once,
+        // and a bar in game time would then never fill, leaving the loading screen over the guide for good.
+        UICaller.SHOW_SCENE_LOADER(true);
         GameSettings.OLD_TIME_SCALE = SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE ? GameSettings.DOUBLE_GAME_SPEED : 1f;
         bus.Broadcast(VxEvents.UI_NEW_TIP_HIDE, UIMainButtons.NewTipType.NewTimeMachine);
     }

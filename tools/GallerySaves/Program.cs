@@ -1,0 +1,72 @@
+using System.Globalization;
+using Cubewarden.Battlefield;
+using Cubewarden.Content;
+using Cubewarden.Foundation;
+using Cubewarden.Platform;
+
+namespace Cubewarden.GallerySaves;
+
+/// <summary>
+/// Writes a save folder in a known state for the screenshot gallery: the real game boots headless on it,
+/// past the guided tutorial, with a board in play, and quits in order so the game writes its own save.
+/// Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--hours-ago H]
+/// --full fills every open merge cell; --hours-ago dates the run that long before now, so the next launch finds offline earnings and a new day.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0].StartsWith('-'))
+        {
+            Console.Error.WriteLine("Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--hours-ago H]");
+            return 2;
+        }
+        var dir = Path.GetFullPath(args[0]);
+        int level = (int)Option(args, "--level", 12);
+        double hoursAgo = Option(args, "--hours-ago", 0);
+        uint gold = (uint)Option(args, "--gold", 25_000);
+        int cells = (int)Option(args, "--cells", GameSettings.MAX_MERGE_CONTAINER_VALUE);
+        int leaps = (int)Option(args, "--leaps", 0);
+        bool full = args.Contains("--full");
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        Directory.CreateDirectory(dir);
+
+        using var host = new HeadlessHost(new HostOptions { SaveDirectory = dir, ClockStart = DateTime.Now.AddHours(-hoursAgo) });
+        GameBoot.Install(host.Engine);
+        SaveData.TUTORIAL_PHASE.VALUE = 2000;
+        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
+        SaveData.MISSION_LEVEL.VALUE = level;
+        SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = level;
+        SaveData.UNLOCKED_CUBE.VALUE = 4;
+        SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
+        SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = cells;
+        SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 6;
+        SaveData.GOLD.AddGold(gold, false, false);
+        SaveData.GEM.VALUE = 480;
+        host.Boot(GameBoot.BootScene);
+        if (!host.RunUntil(() => GameManager.GameIsLoadCompleted, 20f))
+        {
+            Console.Error.WriteLine("the run did not load");
+            return 1;
+        }
+        host.RunSeconds(1f);
+        var board = GameManager.CubeManager!;
+        var merge = board.ContainerOnMergeList;
+        for (int i = 0; i < merge.Count && (full || i < 10); i++)
+            if (merge[i].Cube is null && !merge[i].Locked) board.AddCube(1 + i % 5, true, (CubeSetting.ColorType)(i % 4), merge[i], false);
+        var turrets = board.ContainerOnTurretList;
+        for (int i = 0; i < turrets.Count; i++)
+            if (turrets[i].Cube is null && !turrets[i].Locked)
+                board.AddCube(6 + i, true, (CubeSetting.ColorType)(i % 4), turrets[i], false);
+        host.RunSeconds(3f);
+        host.Quit();
+        Console.WriteLine("save written to " + dir);
+        return 0;
+    }
+
+    static double Option(string[] args, string name, double fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+}

@@ -1,0 +1,84 @@
+#!/usr/bin/env bash
+# Screenshots of the HUD in play and of every window at 540 x 960, into docs/screens/.
+# Each picture: a copy of a seeded save folder, the release build in a virtual display (xvfb-run),
+# taps on the elements a player would press (--tap NAME@SECONDS), a screenshot at the end.
+# Needs xvfb and xauth (apt-get install xvfb xauth). Usage: tools/gallery.sh [NAME...]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+out=$root/docs/screens
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out"
+
+dotnet build src/Desktop -c Release -nologo -v q >/dev/null
+dotnet build tools/GallerySaves -c Release -nologo -v q >/dev/null
+exe=$root/src/Desktop/bin/Release/net10.0/Cubewarden
+seeder=$root/tools/GallerySaves/bin/Release/net10.0/Cubewarden.GallerySaves
+
+# Saves: "play" was last played just now; "away" a day and a half ago (offline earnings, a new check-in day);
+# "poor" has no gold; "cells" has merge cells still to open; "late" is past the level that opens the time leap;
+# "leapt" has made a time leap (the check-in and the card shop are open); "full" has no free merge cell.
+"$seeder" "$work/seed-play" >/dev/null
+"$seeder" "$work/seed-away" --hours-ago 36 >/dev/null
+"$seeder" "$work/seed-poor" --gold 0 >/dev/null
+"$seeder" "$work/seed-cells" --cells 8 >/dev/null
+"$seeder" "$work/seed-late" --level 32 >/dev/null
+"$seeder" "$work/seed-leapt" --leaps 1 >/dev/null
+"$seeder" "$work/seed-full" --full >/dev/null
+
+# Past the loading screen and any pop-up of the start (the offline earnings, once a seed is a minute old).
+settle=(--tap CloseButton@2.6)
+# After a leap the check-in guide comes first: followed by a tap at its pointer, its window closed.
+guide=(--tap CheckInButton@4 --tap BtnCheckin@5 --tap CloseButton@6.5)
+# The options window, then its hidden corner button six times, the password and the confirm: the console.
+options=(--tap OptionsButton@3.5)
+console=("${options[@]}" --tap CheatButton@4 --tap CheatButton@4.1 --tap CheatButton@4.2 --tap CheatButton@4.3
+    --tap CheatButton@4.4 --tap CheatButton@4.5 --tap InputField@5 --type warden-7319@5.3 --tap ConfirmButton@5.6)
+
+wanted=("$@")
+pids=()
+shot() {
+    local name=$1 seed=$2 seconds=$3
+    shift 3
+    if [ ${#wanted[@]} -gt 0 ] && [[ ! " ${wanted[*]} " =~ " $name " ]]; then return; fi
+    local dir=$work/run-$name
+    cp -r "$work/seed-$seed" "$dir"
+    (
+        xvfb-run -a -s '-screen 0 1280x1024x24' "$exe" --seconds "$seconds" --width 540 --height 960 \
+            --save-dir "$dir" --screenshot "$out/$name.png" "$@" >/dev/null 2>&1 || echo "failed: $name" >&2
+        grep -h "Scripted tap: nothing\|Error" "$dir/game.log" | grep -v "named CloseButton$" | sed "s/^/$name: /" >&2 || true
+    ) &
+    pids+=($!)
+    if [ ${#pids[@]} -ge 4 ]; then wait "${pids[@]}"; pids=(); fi
+}
+
+shot hud              play  8    "${settle[@]}"
+shot loading          play  0.8
+shot options          play  5    "${settle[@]}" "${options[@]}"
+shot options-sound-off play 5.5  "${settle[@]}" "${options[@]}" --tap Toggle@4.5
+shot options-language play  5.5  "${settle[@]}" "${options[@]}" --tap LanguageDropDown@4.5
+shot console          play  7    "${settle[@]}" "${console[@]}"
+shot store            play  5    "${settle[@]}" --tap StoreButton@3.5
+shot cards-locked     play  5    "${settle[@]}" --tap CardsButton@3.5
+shot cards            leapt 9    "${settle[@]}" "${guide[@]}" --tap CardsButton@7.5
+shot upgrades         play  5    "${settle[@]}" --tap UpgradesButton@3.5
+shot creator-level-up play  6.5  "${settle[@]}" --tap UpgradesButton@3.5 --tap 434,256@4.5
+shot time-machine     play  5    "${settle[@]}" --tap TimeMachineButton@3.5
+shot leap-confirm     late  6    "${settle[@]}" --tap TimeMachineButton@3.5 --tap timewarp-btn@4.6
+shot leap             late  6.5  "${settle[@]}" --tap TimeMachineButton@3.5 --tap timewarp-btn@4.6 --tap ConfirmButton@5.6
+shot tasks            play  5    "${settle[@]}" --tap "UIB - Task@3.5"
+shot speed-x2         play  5    "${settle[@]}" --tap SpeedX2Toggle@3.5
+shot merge-unlocked   cells 4
+shot sell-hint        full  4.5  "${settle[@]}" --tap BuyCubeButton@3.5
+shot coin-not-enough  poor  6    "${settle[@]}" --tap BuyCubeButton@3.5 --tap BuyCubeButton@3.8 --tap BuyCubeButton@4.1 \
+    --tap BuyCubeButton@4.4 --tap BuyCubeButton@4.7 --tap BuyCubeButton@5
+shot offline          away  3.5
+shot daily-bonus      away  5.5  --tap CloseButton@3.5
+shot check-in-guide   leapt 5    "${settle[@]}"
+shot check-in         leapt 6.5  "${settle[@]}" --tap CheckInButton@4.5
+shot store-leapt      leapt 9    "${settle[@]}" "${guide[@]}" --tap StoreButton@7.5
+shot buy-card-confirm leapt 10.5 "${settle[@]}" "${guide[@]}" --tap StoreButton@7.5 --tap BuyButton@8.7
+shot new-card         leapt 12   "${settle[@]}" "${guide[@]}" --tap StoreButton@7.5 --tap BuyButton@8.7 --tap ConfirmButton@10
+wait "${pids[@]}" 2>/dev/null || true
+ls "$out"
