@@ -5,6 +5,8 @@ public static class LoadingWindow
 {
     public static readonly Color Background = Color.Hex("#1B2233");
     public static readonly Color Accent = Color.Hex("#F2C14E");
+    /// <summary>The loading window's place in the drawing and touch order: above every other window but the card reveal.</summary>
+    public const int SortingOrder = 900;
 
     public static SceneLoader Build(Transform parent)
     {
@@ -16,7 +18,7 @@ public static class LoadingWindow
         // Drawn above every other window while it is up.
         var canvas = element.GameObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
-        canvas.SortingOrder = 900;
+        canvas.SortingOrder = SortingOrder;
 
         var bg = UiFactory.Image(root, "Background", Background);
         bg.Rect.Stretch();
