@@ -64,6 +64,7 @@ public sealed partial class TutorialController : Component
     bool tutorsEnabled = true;
     int startedPhase;
     bool currPhaseReady;
+    bool moveTurretPointerDue;
     /// <summary>The crystal-upgrade side tutorial runs; the upgrade rows make the yellow crystal free meanwhile.</summary>
     public bool crystalUpgradeStarted;
     bool shopTutorStarted;
@@ -372,6 +373,11 @@ public sealed partial class TutorialController : Component
     /// <summary>Points from the turret to a free turret cell; locks the rest of the game the first time in the phase.</summary>
     void MoveTurretPointerStep()
     {
+        if (WindowUp())
+        {
+            moveTurretPointerDue = true;
+            return;
+        }
         if (!ShowFingerFromTurretToContainer()) return;
         if (!currPhaseReady)
         {
@@ -626,9 +632,12 @@ public sealed partial class TutorialController : Component
     {
         if (!tutorsEnabled) return;
         int p = Phase;
-        if (name == PANEL_TURRET_UNLOCKED && p == TutorialPhase.MOVE_TURRET)
+        if (p == TutorialPhase.MOVE_TURRET && (name == PANEL_TURRET_UNLOCKED || moveTurretPointerDue))
         {
-            if (ShowFingerFromTurretToContainer())
+            // The pointer switches clicks off: a window still open then (the options, say) could
+            // not be closed, so the pointer waits for the last one.
+            moveTurretPointerDue = WindowUp();
+            if (!moveTurretPointerDue && ShowFingerFromTurretToContainer())
             {
                 if (!currPhaseReady)
                 {

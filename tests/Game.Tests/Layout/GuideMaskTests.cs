@@ -62,17 +62,12 @@ public class GuideMaskTests
         Assert.Equal(live ? 1 : 0, taps);
     }
 
-    /// <summary>
-    /// Closes the start's own windows by their buttons (a side guide waits for them) and steps
-    /// until the guide is up, for at most 20 s of real time.
-    /// </summary>
-    static bool UntilGuide(LayoutRun run, Func<bool> shown)
+    /// <summary>The side guides wait while a window is up: the start's own windows (the daily gems) go first, by their buttons.</summary>
+    static void CloseTheStartsWindows(LayoutRun run)
     {
-        var hands = new Cubewarden.Game.Tests.Play.Touches(run.Host);
-        double end = run.Engine.Time.UnscaledTime + 20;
-        while (!shown() && run.Engine.Time.UnscaledTime < end)
-            if (!hands.TryCloseWindow()) run.Host.Step();
-        return shown();
+        run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        run.Host.RunSeconds(1f);
+        run.CloseOpenWindows();
     }
 
     [Theory]
@@ -85,7 +80,8 @@ public class GuideMaskTests
             SaveData.MISSION_LEVEL.VALUE = 18;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 0);
         }, settle: false);
-        Assert.True(UntilGuide(run, () => GuideMasks.Shown && GuideMasks.Finger() is not null && run.UI.ButtonClicksEnabled), "no task guide");
+        CloseTheStartsWindows(run);
+        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null && run.UI.ButtonClicksEnabled, 60f), "no task guide");
         Assert.Equal(TutorialController.ANCHOR_TASK, GuideMasks.Tutorial.tutorialMask!.Target!.GameObject.GetComponent<TutorialAnchor>()!.anchorName);
         // A won wave's banner that comes up meanwhile stays under the mask and the finger.
         run.Engine.Bus.Broadcast(VxEvents.UI_END_MISSION, true, false);
@@ -119,7 +115,8 @@ public class GuideMaskTests
     {
         // Seeded: the guided path done and a time leap made, the check-in not yet switched on.
         using var run = new LayoutRun(width, height, () => SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 0), settle: false);
-        Assert.True(UntilGuide(run, () => GuideMasks.Shown && GuideMasks.Finger() is not null), "no check-in guide");
+        CloseTheStartsWindows(run);
+        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null, 60f), "no check-in guide");
         GuideMasks.AssertLeadsOnlyToTarget(run, "check-in guide");
         run.Host.Tap(GuideMasks.FingerTip(GuideMasks.Finger()!));
         run.Host.RunSeconds(1f);

@@ -30,7 +30,7 @@ public sealed class SensiblePlayer
     readonly HeadlessHost host;
     readonly Touches hands;
     readonly Random rng;
-    double nextShopping;
+    double nextShopping, nextBossTry;
 
     public SensiblePlayer(HeadlessHost host, int seed)
     {
@@ -43,6 +43,37 @@ public sealed class SensiblePlayer
     public Dictionary<string, int> Moves { get; } = new();
 
     static CubeManager? Board => GameManager.CubeManager;
+
+    /// <summary>
+    /// The enabled buttons drawn now that match, topmost first, from one look at the drawing list;
+    /// whether a touch reaches one is asked of the chosen one only (asking all of them each turn
+    /// would cost a drawing list per button).
+    /// </summary>
+    public static List<Selectable> DrawnButtons(Engine engine, Func<Selectable, bool>? match = null)
+    {
+        var frame = UiSystem.Of(engine)!.BuildFrame();
+        var seen = new HashSet<Selectable>();
+        var list = new List<Selectable>();
+        for (int i = frame.Length - 1; i >= 0; i--)
+        {
+            if (!frame[i].BlocksRaycasts || !frame[i].Interactable) continue;
+            for (var t = frame[i].Graphic.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Selectable>() is not { Enabled: true } b) continue;
+                if (seen.Add(b) && (match is null || match(b))) list.Add(b);
+                break;
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The first of the buttons a touch reaches, with its point.</summary>
+    (Selectable Widget, Vector2 Point)? FirstReachable(IEnumerable<Selectable> buttons)
+    {
+        foreach (var b in buttons)
+            if (hands.PointOf(b) is { } p) return (b, p);
+        return null;
+    }
     Engine Engine => host.Engine;
 
     /// <summary>One look at the screen and at most one move, then a person's pause.</summary>
@@ -67,6 +98,7 @@ public sealed class SensiblePlayer
         if (Board.CubeList.Any(c => c.Exists() && c.Locked)) return null;
         if (TutorialController.Instance?.DragFinger is not null && GuidedDrag()) return "guide drag";
         if (Merge()) return "merge";
+        if (FightBoss()) return "boss fight";
         if (FillTurrets()) return "turret";
         if (Engine.Time.Time >= nextShopping && Shop()) return "upgrade";
         if (Buy()) return "buy";
@@ -79,34 +111,35 @@ public sealed class SensiblePlayer
     /// <summary>Presses the best button of the topmost open window that shows one.</summary>
     string? CloseWindow()
     {
-        var reachable = hands.ReachableButtons();
-        foreach (var w in WindowFramework.Of(Engine)!.GetVisibleElements().AsEnumerable().Reverse())
+        var open = WindowFramework.Of(Engine)!.GetVisibleElements().Where(w => w.Category != UICaller.categoryMainUI && !w.IsAnimating).Reverse().ToList();
+        if (open.Count == 0) return null;
+        var drawn = DrawnButtons(Engine);
+        foreach (var w in open)
         {
-            if (w.Category == UICaller.categoryMainUI || w.IsAnimating) continue;
             // The tabs' windows close by the HUD's own close button.
             if (w.Category == UICaller.categoryMainWindow)
             {
                 if (!hands.TryTapButton("MainWindowCloseButton")) continue;
                 return "window " + w.ElementName + ":MainWindowCloseButton";
             }
-            var mine = reachable.Where(b => b.Widget.Transform.IsChildOf(w.Transform)).ToList();
-            if (mine.Count == 0) continue;
-            var pick = Best(w, mine);
+            var mine = drawn.Where(b => b.Transform.IsChildOf(w.Transform)).ToList();
+            if (FirstReachable(Preferred(w, mine)) is not { } pick) continue;
             host.Tap(pick.Point);
             return "window " + w.ElementName + ":" + pick.Widget.GameObject.Name;
         }
         return null;
     }
 
-    static (Selectable Widget, Vector2 Point) Best(WindowElement w, List<(Selectable Widget, Vector2 Point)> buttons)
+    /// <summary>A window's buttons in the order a player would press them.</summary>
+    static IEnumerable<Selectable> Preferred(WindowElement w, List<Selectable> buttons)
     {
         // The leap is the guide's to start; the cards shop's buys spend gems.
         bool closeOnly = w.ElementName is WindowNames.TimeMachine or WindowNames.Store;
         var names = closeOnly ? CloseOnly : WindowButtons;
         foreach (var name in names)
             foreach (var b in buttons)
-                if (b.Widget.GameObject.Name == name) return b;
-        return buttons[0];
+                if (b.GameObject.Name == name) yield return b;
+        foreach (var b in buttons) yield return b;
     }
 
     // ---- the guide's drags ----
@@ -142,20 +175,35 @@ public sealed class SensiblePlayer
 
     List<Cube> Shuffled(IEnumerable<Cube> cubes) => cubes.OrderBy(_ => rng.Next()).ToList();
 
-    /// <summary>Two equal cubes merge on the board; a turret comes down onto an equal board cube to merge.</summary>
+    /// <summary>Two equal cubes merge: on the board, a board cube onto an equal turret (as the guide taught), or a turret down onto an equal board cube.</summary>
     bool Merge()
     {
-        var all = Shuffled(Free(Board!.CubeList));
+        var board = Board!;
+        bool turretsMove = PlayerController.Instance!.TurretsPickable;
+        var all = Shuffled(Free(board.CubeList));
         foreach (var a in all)
+        {
+            if (a.Container is ContainerOnTurret && !turretsMove) continue;
             foreach (var b in all)
-                if (a != b && b.Container is ContainerOnMerge && a.ColorType == b.ColorType && a.CubeLevel == b.CubeLevel)
-                {
-                    // A turret leaves its cell only where the board lets it; the guide's phases keep turrets put.
-                    if (a.Container is ContainerOnTurret && !PlayerController.Instance!.TurretsPickable) continue;
-                    hands.DragCube(a, b.Container!);
-                    return true;
-                }
+            {
+                if (a == b || a.ColorType != b.ColorType || a.CubeLevel != b.CubeLevel) continue;
+                if (a.Container is ContainerOnTurret && b.Container is ContainerOnTurret) continue;
+                hands.DragCube(a, b.Container!);
+                return true;
+            }
+        }
         return false;
+    }
+
+    /// <summary>A while after a lost boss wave, the boss button on the strip is worth another go.</summary>
+    bool FightBoss()
+    {
+        // The strip shows the button while a lost boss waits; only then is it worth a look.
+        if (!SaveData.READY_TO_FIGHT_BOSS.VALUE || Engine.Time.Time < nextBossTry) return false;
+        if (FirstReachable(DrawnButtons(Engine, b => b.GameObject.Name == "btBossFight")) is not { } boss) return false;
+        nextBossTry = Engine.Time.Time + 60;
+        host.Tap(boss.Point);
+        return true;
     }
 
     /// <summary>The best board cube goes to an empty turret cell, or swaps with a weaker turret.</summary>
@@ -181,13 +229,17 @@ public sealed class SensiblePlayer
         return false;
     }
 
-    /// <summary>A full board with nothing to merge sells its weakest cube to make room.</summary>
+    /// <summary>
+    /// A full board with nothing to merge sells a cube to make room: the weakest of the colour it
+    /// holds least of, so that the board's cubes come to share colours and pair up.
+    /// </summary>
     bool SellWhenStuck()
     {
         var board = Board!;
         bool full = board.ContainerOnMergeList.All(c => c.Locked || c.Cube is not null);
         if (!full || board.GetCubeNum() <= 4 || !board.EnableCubeSelling) return false;
-        var weakest = Free(board.CubeList).Where(c => c.Container is ContainerOnMerge).OrderBy(c => c.CubeLevel).FirstOrDefault();
+        var onBoard = Free(board.CubeList).Where(c => c.Container is ContainerOnMerge).ToList();
+        var weakest = onBoard.OrderBy(c => onBoard.Count(o => o.ColorType == c.ColorType)).ThenBy(c => c.CubeLevel).FirstOrDefault();
         if (weakest is null) return false;
         hands.DragCube(weakest, board.AshcanContainer);
         return true;
@@ -214,9 +266,9 @@ public sealed class SensiblePlayer
         host.RunSeconds(0.8f);
         for (int i = 0; i < 3; i++)
         {
-            var buys = hands.ReachableButtons().Where(b => b.Widget.GameObject.Name == UIUpgrades.UPGRADE_BUTTON).ToList();
-            if (buys.Count == 0) break;
-            host.Tap(buys[rng.Next(buys.Count)].Point);
+            var buys = DrawnButtons(Engine, b => b.GameObject.Name == UIUpgrades.UPGRADE_BUTTON).OrderBy(_ => rng.Next());
+            if (FirstReachable(buys) is not { } buy) break;
+            host.Tap(buy.Point);
             host.RunSeconds(0.4f);
         }
         hands.TryTapButton("MainWindowCloseButton");
