@@ -146,7 +146,7 @@ public sealed class PlayGuard : IDisposable
     }
 
     /// <summary>The card reveal still wants presses and lies on top of the screen's middle.</summary>
-    static bool RevealOnTop(Engine engine, UiSystem ui)
+    internal static bool RevealOnTop(Engine engine, UiSystem ui)
     {
         var reveal = WindowFramework.Of(engine)!.GetFirstComponent<UIGetNewCards>(WindowNames.GetNewCards, UICaller.categoryFullWindow);
         if (reveal is null || !reveal.IsActiveAndEnabled || reveal.allCardOpendCompleted) return false;
@@ -321,7 +321,7 @@ public sealed class Touches
     public bool TryCloseWindow()
     {
         // The card reveal turns and files its cards under presses anywhere, then shows Collect.
-        if (WindowFramework.Of(engine)!.IsVisible(WindowNames.GetNewCards, UICaller.categoryFullWindow) && FindButton("CollectButton") is null)
+        if (PlayGuard.RevealOnTop(engine, Ui) && FindButton("CollectButton") is null)
         {
             Host.Tap(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
             Host.RunSeconds(0.5f);

@@ -213,4 +213,40 @@ public class RoadTests(ITestOutputHelper output)
         Assert.Equal(0, GameSettings.pause_counter);
         AssertNoErrors(f.Host);
     }
+
+    [Fact]
+    public void ALaterLeapWithCarriedCardsAndTheStartsWindowsEndsInPlay()
+    {
+        // Past the guide, in world 2 past its leap level, a boss card to carry and the check-in on.
+        using var f = new TutorialFixture(() =>
+        {
+            StrongBoard((int)GameSettings.GET_NEXT_LEAPT_THROUGH_TIME_LEVEL(1) + 1);
+            SaveData.TUTORIAL_PHASE.VALUE = 2000;
+            SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
+            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
+            SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 1);
+            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data
+            {
+                type = Cubewarden.Progression.CardsData.CardType.CoinDropRate, quality = Cubewarden.Progression.CardsData.Quality.Rare, amount = 1,
+            });
+        });
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
+        f.Start();
+        f.CloseWindows();
+        // The store's time passes while the leap loads, so the reload finds offline earnings too.
+        hands.TapElement(f.Hud.timeMachineButton!);
+        f.Host.RunSeconds(1f);
+        hands.TapButton(Cubewarden.Content.TimeMachineWindow.LeapButtonName);
+        f.Host.RunSeconds(0.5f);
+        hands.TapButton("ConfirmButton");
+        Assert.True(f.Host.RunUntil(() => SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE == 2, 5f));
+        f.Host.Clock.Advance(TimeSpan.FromHours(3));
+
+        Assert.True(PlayAsTaught(f, hands, () => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow)
+            && f.UI.GetVisibleElements().All(w => w.Category is UICaller.categoryMainUI or "Others") && Time.TimeScale > 0, 120),
+            PlayGuard.Describe(f.Engine));
+        guard.AssertHeld();
+        AssertNoErrors(f.Host);
+    }
 }

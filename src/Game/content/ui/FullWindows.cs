@@ -25,12 +25,6 @@ public static class FullWindows
         // Opened from the windows above (check-in, store, offers), so built after them to draw over them.
         var cards = Frame(layer, WindowNames.GetNewCards, "GetNewCards", "WindowTitle_GetNewCards", "CardBack", LargeWidth, LargeHeight);
         cards.GameObject.AddComponent<UIGetNewCards>();
-        // After a time leap the carried cards open while the loading window still fills in game
-        // time, which the reveal pauses: the reveal goes above it, so its cards and Collect can be
-        // reached, and the fill ends once they are collected.
-        var above = cards.GameObject.AddComponent<Canvas>();
-        above.OverrideSorting = true;
-        above.SortingOrder = LoadingWindow.SortingOrder + 1;
         var leap = Frame(layer, WindowNames.LeaptThroughTime, null, "WindowTitle_LeaptThroughTime", "TimeMachine", LargeWidth, LargeHeight, closable: false);
         leap.GameObject.AddComponent<UILeaptThroughTime>();
     }

@@ -5,8 +5,6 @@ public static class LoadingWindow
 {
     public static readonly Color Background = Color.Hex("#1B2233");
     public static readonly Color Accent = Color.Hex("#F2C14E");
-    /// <summary>The loading window's place in the drawing and touch order: above every other window but the card reveal.</summary>
-    public const int SortingOrder = 900;
 
     public static SceneLoader Build(Transform parent)
     {
@@ -15,11 +13,7 @@ public static class LoadingWindow
         element.StartHidden = false;
         element.Animation = WindowAnimation.Fade;
         var root = element.Transform;
-        // Drawn above every other window while it is up.
-        var canvas = element.GameObject.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder;
-
+        // Its layer puts it over the main screen and the main windows, under every window that can open during a load.
         var bg = UiFactory.Image(root, "Background", Background);
         bg.Rect.Stretch();
 
