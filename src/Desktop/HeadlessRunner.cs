@@ -9,6 +9,7 @@ public static class HeadlessRunner
 {
     const float Step = 1f / 60f;
     const long DefaultFrames = 600;
+    public const int RandomSeed = 12345;
 
     public static int Run(Engine engine, DesktopOptions options, QuitSignals signals)
     {

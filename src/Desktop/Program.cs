@@ -49,6 +49,8 @@ public static class Program
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
                 Headless = options.Headless,
+                // Headless runs are for checks, which compare runs: the same start plays the same game.
+                RandomSeed = options.Headless ? HeadlessRunner.RandomSeed : null,
             });
             if (engine.Prefs.Problem is string problem) return SaveFolderUnusable(options, saveDir, problem);
             GameBoot.Install(engine);

@@ -19,10 +19,22 @@ public sealed partial class TutorialController
 
     public void UnregisterAnchor(TutorialAnchor anchor) => anchors.Remove(anchor);
 
-    /// <summary>The first registered anchor of the name; none for a null name or no match.</summary>
+    /// <summary>
+    /// The first registered anchor of the name; none for a null name or no match. An anchor whose
+    /// element has not started yet (built switched off, shown in the same call that asks) is
+    /// looked up in the scenes and registered then.
+    /// </summary>
     public TutorialAnchor? GetAnchor(string? name)
     {
         if (name is null) return null;
+        if (Registered(name) is { } known) return known;
+        foreach (var a in SceneObject.FindObjectsOfType<TutorialAnchor>(includeInactive: true))
+            if (a.anchorName == name) RegisterAnchor(a);
+        return Registered(name);
+    }
+
+    TutorialAnchor? Registered(string name)
+    {
         for (int i = 0; i < anchors.Count; i++)
             if (anchors[i].Exists() && anchors[i].anchorName == name) return anchors[i];
         return null;
@@ -38,26 +50,70 @@ public sealed partial class TutorialController
 
     // ---- mask and canvas ----
 
-    /// <summary>Opens the mask on an anchor and bobs the tap finger on it.</summary>
+    /// <summary>
+    /// Opens the mask on an anchor and bobs the tap finger on it. An anchor that is missing or not
+    /// shown cannot be pointed at: that is logged and the guide asking for it ends, so it never
+    /// leaves the game paused or the buttons off with nothing to touch.
+    /// </summary>
     public void ActiveMask(string anchorName, bool hideUI)
     {
         if (!tutorsEnabled) return;
         var anchor = GetAnchor(anchorName);
-        if (anchor is null)
+        if (anchor is null || !anchor.GameObject.ActiveInHierarchy)
         {
             Log.Error(string.Format(ERROR_ANCHOR_NOT_FOUND, anchorName));
+            EndGuideWithoutAnchor(anchorName);
             return;
         }
         var rect = anchor.GameObject.GetComponent<RectTransform>();
         if (rect is null)
         {
             Log.Error(string.Format(ERROR_RECT_NOT_FOUND, anchorName));
+            EndGuideWithoutAnchor(anchorName);
             return;
         }
         if (tutorCanvas.Exists() && !tutorCanvas!.ActiveSelf) tutorCanvas.SetActive(true);
         tutorialMask?.SetTarget(rect);
         var parent = rect.Transform.Parent;
         if (parent is not null) CreateFinger(LocalPosition(rect), Vector3.Zero, parent);
+    }
+
+    /// <summary>Ends the guide that asked for a missing anchor: its pause, halt and flags go, the buttons come back.</summary>
+    void EndGuideWithoutAnchor(string anchorName)
+    {
+        EnableCanvas(false);
+        HideTip();
+        switch (anchorName)
+        {
+            case ANCHOR_CHECKIN:
+                if (!checkInTutorStarted) break;
+                checkInTutorStarted = false;
+                GameSettings.GAME_PAUSED_UI = false;
+                break;
+            case ANCHOR_TASK:
+            case UITaskAndAchieve.TASK_BONUS_ANCHOR:
+                if (!taskTutorStarted) break;
+                taskTutorStarted = false;
+                GameSettings.GAME_PAUSED_UI = false;
+                break;
+            case ANCHOR_UPGRADE:
+            case ANCHOR_YELLOW_UPGRADE:
+            case ANCHOR_MAIN_CLOSE:
+                if (!crystalUpgradeStarted) break;
+                crystalUpgradeStarted = false;
+                GameSettings.GAME_PAUSED_UI = false;
+                break;
+            case ANCHOR_TIMEMACHINE:
+            case ANCHOR_TIMEWARP:
+            case ANCHOR_CARDS:
+                startedPhase = 0;
+                HaltWaves(false);
+                break;
+            case ANCHOR_STORE:
+                shopTutorStarted = false;
+                break;
+        }
+        EnableClicks(true);
     }
 
     /// <summary>The pivot of a rectangle from its parent's lower-left corner, in canvas units.</summary>

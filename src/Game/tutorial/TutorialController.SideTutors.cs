@@ -24,8 +24,21 @@ public sealed partial class TutorialController
 
     void OnMissionStart(int level)
     {
-        if (level == CRYSTAL_TUTOR_LEVEL && SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE == 0 && !SaveData.UPGRADE_BEFORE.VALUE)
-            InitTutor_UPGRADE_CRYSTAL(false);
+        if (level == CRYSTAL_TUTOR_LEVEL) TryCrystalTutor();
+    }
+
+    static bool CrystalTutorDue => SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE == 0 && !SaveData.UPGRADE_BEFORE.VALUE;
+
+    /// <summary>The crystal guide once it is due; while a window is up (the unlock tip of the won level) it waits for it to close.</summary>
+    void TryCrystalTutor()
+    {
+        if (!tutorsEnabled || !CrystalTutorDue || crystalUpgradeStarted) return;
+        if (WindowUp() || taskTutorStarted || checkInTutorStarted || startedPhase != 0)
+        {
+            After(0.5f, TryCrystalTutor);
+            return;
+        }
+        InitTutor_UPGRADE_CRYSTAL(false);
     }
 
     /// <summary>Starts the crystal-upgrade guide (the argument is not used).</summary>
@@ -50,12 +63,12 @@ public sealed partial class TutorialController
 
     // ---- daily tasks ----
 
-    /// <summary>Starts the daily-task guide unless another guide or pointer runs; true when it starts.</summary>
+    /// <summary>Starts the daily-task guide unless another guide or pointer runs or a window is open; true when it starts.</summary>
     public static bool TryStartTaskTutor()
     {
         var self = instance_;
         if (!self.Exists() || !self!.tutorsEnabled) return false;
-        if (taskTutorStarted || self.crystalUpgradeStarted || self.startedPhase != 0) return false;
+        if (taskTutorStarted || self.crystalUpgradeStarted || self.checkInTutorStarted || self.startedPhase != 0 || WindowUp()) return false;
         if (SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0 || SaveData.MISSION_LEVEL.VALUE <= GameSettings.TASK_TUTORIAL_START_LEVEL - 1) return false;
         taskTutorStarted = true;
         EnableClicks(false);
@@ -73,13 +86,31 @@ public sealed partial class TutorialController
         return true;
     }
 
+    /// <summary>
+    /// A window or tip is open (the daily gems at a load, an unlock tip). A side guide's mask over
+    /// it would cover its button while its dim covers the guide's target, so the guide waits.
+    /// </summary>
+    static bool WindowUp()
+    {
+        var ui = WindowFramework.Of(Engine.Current);
+        if (ui is null) return false;
+        foreach (var w in ui.GetVisibleElements())
+            if (w.Category is UICaller.categoryFullWindow or UICaller.categoryMainWindow or UICaller.categoryTip or UICaller.categoryUnlockTip) return true;
+        return false;
+    }
+
     // ---- check-in ----
 
-    /// <summary>Starts the check-in guide once a time leap is made and the guided path is past its cards step.</summary>
+    /// <summary>
+    /// Starts the check-in guide once a time leap is made and the guided path is past its cards
+    /// step. While another guide or pointer runs it waits for the next try (a level load or the
+    /// end of a mission banner): two guides at once would fight over the mask and the pause.
+    /// </summary>
     public static void TryStartCheckInTutor()
     {
         var self = instance_;
         if (!self.Exists() || !self!.tutorsEnabled || self.checkInTutorStarted) return;
+        if (taskTutorStarted || self.crystalUpgradeStarted || self.shopTutorStarted || self.startedPhase != 0 || WindowUp()) return;
         var sign = DailySignController.Instance;
         if (sign is null || sign.IsCheckInEnabled()) return;
         if (SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE <= 0 || SaveData.TUTORIAL_PHASE.VALUE <= TutorialPhase.CARDS) return;

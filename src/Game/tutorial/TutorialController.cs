@@ -64,6 +64,7 @@ public sealed partial class TutorialController : Component
     bool tutorsEnabled = true;
     int startedPhase;
     bool currPhaseReady;
+    bool moveTurretPointerDue;
     /// <summary>The crystal-upgrade side tutorial runs; the upgrade rows make the yellow crystal free meanwhile.</summary>
     public bool crystalUpgradeStarted;
     bool shopTutorStarted;
@@ -136,6 +137,7 @@ public sealed partial class TutorialController : Component
         ProgressionLinks.EndTaskTutor = static () => taskTutorStarted = false;
         ProgressionLinks.TutorialActiveMask = static (anchor, hideUI) => instance_?.ActiveMask(anchor, hideUI);
         ProgressionLinks.TutorialEnableCanvas = static enable => instance_?.EnableCanvas(enable);
+        ProgressionLinks.TutorialPlaceAnchor = PlaceAnchor;
     }
 
     protected override void OnDestroy()
@@ -154,6 +156,7 @@ public sealed partial class TutorialController : Component
         ProgressionLinks.EndTaskTutor = null;
         ProgressionLinks.TutorialActiveMask = null;
         ProgressionLinks.TutorialEnableCanvas = null;
+        ProgressionLinks.TutorialPlaceAnchor = null;
     }
 
     protected override void OnEnable() => Listen(true);
@@ -251,6 +254,10 @@ public sealed partial class TutorialController : Component
     public void OnGameSceneLoaded()
     {
         startedPhase = 0;
+        // A leap made without the time-machine pointer (the player found the machine first) has
+        // done this step's work: go on to the cards.
+        if (Phase == TutorialPhase.TIMEMACHINE && SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE > 0)
+            SetTutorialPhase(TutorialPhase.CARDS);
         int p = Phase;
         var board = Board;
         switch (p)
@@ -366,6 +373,11 @@ public sealed partial class TutorialController : Component
     /// <summary>Points from the turret to a free turret cell; locks the rest of the game the first time in the phase.</summary>
     void MoveTurretPointerStep()
     {
+        if (WindowUp())
+        {
+            moveTurretPointerDue = true;
+            return;
+        }
         if (!ShowFingerFromTurretToContainer()) return;
         if (!currPhaseReady)
         {
@@ -620,9 +632,12 @@ public sealed partial class TutorialController : Component
     {
         if (!tutorsEnabled) return;
         int p = Phase;
-        if (name == PANEL_TURRET_UNLOCKED && p == TutorialPhase.MOVE_TURRET)
+        if (p == TutorialPhase.MOVE_TURRET && (name == PANEL_TURRET_UNLOCKED || moveTurretPointerDue))
         {
-            if (ShowFingerFromTurretToContainer())
+            // The pointer switches clicks off: a window still open then (the options, say) could
+            // not be closed, so the pointer waits for the last one.
+            moveTurretPointerDue = WindowUp();
+            if (!moveTurretPointerDue && ShowFingerFromTurretToContainer())
             {
                 if (!currPhaseReady)
                 {

@@ -62,12 +62,16 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Builds the named boot scene at once (its builder must be registered).</summary>
     public Scene Boot(string sceneName) => Engine.Scenes.LoadSingle(sceneName);
 
+    /// <summary>Runs after every frame this host steps (checks that watch a whole run); an exception stops the run.</summary>
+    public event Action? Stepped;
+
     /// <summary>One frame of <see cref="FixedStep"/> (or the given) real seconds.</summary>
     public void Step(float? dt = null)
     {
         float d = dt ?? FixedStep;
         Clock.Advance(TimeSpan.FromSeconds(d));
         Engine.Step(d);
+        Stepped?.Invoke();
     }
 
     public void StepFrames(int frames)

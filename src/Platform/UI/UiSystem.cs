@@ -222,6 +222,17 @@ public sealed class UiSystem : ILoopSystem
     /// <summary>The topmost element under a screen point, or null.</summary>
     public Graphic? ElementAt(Vector2 screen) => HitTest(screen, out var h) ? h.Graphic : null;
 
+    /// <summary>
+    /// The widget a press at a screen point would go to, when that widget takes presses (enabled,
+    /// interactable, not under a switched-off group); whether button clicks are on is not asked.
+    /// </summary>
+    public Selectable? SelectableAt(Vector2 screen)
+    {
+        if (!HitTest(screen, out var hit) || !hit.Interactable) return null;
+        Resolve(hit, out var sel, out _);
+        return sel is { Interactable: true, IsActiveAndEnabled: true } ? sel : null;
+    }
+
     // ---- pointer routing ----
 
     public void Tick(Engine e)

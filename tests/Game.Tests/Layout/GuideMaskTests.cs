@@ -62,6 +62,14 @@ public class GuideMaskTests
         Assert.Equal(live ? 1 : 0, taps);
     }
 
+    /// <summary>The side guides wait while a window is up: the start's own windows (the daily gems) go first, by their buttons.</summary>
+    static void CloseTheStartsWindows(LayoutRun run)
+    {
+        run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        run.Host.RunSeconds(1f);
+        run.CloseOpenWindows();
+    }
+
     [Theory]
     [MemberData(nameof(LayoutTests.Screens), MemberType = typeof(LayoutTests))]
     public void TheTaskGuideAtMissionEighteenIsFollowedByTapsAtItsPointer(int width, int height)
@@ -72,7 +80,8 @@ public class GuideMaskTests
             SaveData.MISSION_LEVEL.VALUE = 18;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 0);
         }, settle: false);
-        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null && run.UI.ButtonClicksEnabled, 20f), "no task guide");
+        CloseTheStartsWindows(run);
+        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null && run.UI.ButtonClicksEnabled, 60f), "no task guide");
         Assert.Equal(TutorialController.ANCHOR_TASK, GuideMasks.Tutorial.tutorialMask!.Target!.GameObject.GetComponent<TutorialAnchor>()!.anchorName);
         // A won wave's banner that comes up meanwhile stays under the mask and the finger.
         run.Engine.Bus.Broadcast(VxEvents.UI_END_MISSION, true, false);
@@ -106,7 +115,8 @@ public class GuideMaskTests
     {
         // Seeded: the guided path done and a time leap made, the check-in not yet switched on.
         using var run = new LayoutRun(width, height, () => SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 0), settle: false);
-        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null, 20f), "no check-in guide");
+        CloseTheStartsWindows(run);
+        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null, 60f), "no check-in guide");
         GuideMasks.AssertLeadsOnlyToTarget(run, "check-in guide");
         run.Host.Tap(GuideMasks.FingerTip(GuideMasks.Finger()!));
         run.Host.RunSeconds(1f);

@@ -102,9 +102,12 @@ public class TimeLeapTests
         Assert.Equal(carried > 0, UICaller.IS_NEW_CARD_UI_VISIBLE());
         Assert.Equal(0, SaveData.CARD.LOAD(CardsData.CardType.CoinDropRate, CardsData.Quality.Rare, false));
         if (carried > 0) UICaller.HIDE_GET_NEW_CARD_UI();
-        // After the first leap the check-in guide holds the game until the check-in window opens,
+        // After the first leap, once the load's own windows are closed, the check-in guide comes
+        // (at the next mission banner's end) and holds the game until the check-in window opens,
         // and the loading screen is gone so its pointer can be followed.
-        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        var hands = new Cubewarden.Game.Tests.Play.Touches(run.Host);
+        while (hands.TryCloseWindow()) { }
+        Assert.True(run.Host.RunUntil(() => run.Engine.Time.TimeScale == 0, 20f));
         Assert.False(run.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow));
         UICaller.SHOW_CHECK_IN();
         run.Settle();

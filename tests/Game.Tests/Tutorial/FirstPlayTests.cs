@@ -1,5 +1,6 @@
 using Cubewarden.Battlefield;
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Tutorial;
 using Xunit;
@@ -11,8 +12,11 @@ public class FirstPlayTests
     [Fact]
     public void AFirstPlayWalksThePhasesWithTouchesAlone()
     {
-        using var f = new TutorialFixture(() => TutorialFixture.SetGold(200));
+        // The fresh store's own gold.
+        using var f = new TutorialFixture();
+        using var guard = new PlayGuard(f.Host);
         f.Start();
+        Assert.Equal(20u, SaveData.GOLD.GetGold());
 
         // 100: the mask opens on the buy button; the first cube changes nothing.
         Assert.Equal(100, f.Phase);
@@ -76,11 +80,13 @@ public class FirstPlayTests
         // 600 with no free turret cell: no pointer, turrets stay put, until a cell unlocks and its tip closes.
         Assert.Null(f.Tutorial.DragFinger);
         Assert.False(PlayerController.Instance!.TurretsPickable);
-        SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE += 1;
-        f.B.FlushNewTurretContainer();
-        UICaller.SHOW_UNLOCKED_TIP(UICaller.UnlockedTipType.Turret, CubeSetting.ColorType.yellow);
+        // The waves go on with the taught board; the first win opens the next turret cell.
+        var hands = new Touches(f.Host);
+        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.TurretUnlocked, UICaller.categoryUnlockTip), 600f));
         f.Host.RunSeconds(0.5f);
-        f.CloseWindows();
+        Assert.Null(f.Tutorial.DragFinger);
+        hands.TapButton("ConfirmButton");
+        f.Host.RunSeconds(0.5f);
         Assert.NotNull(f.Tutorial.DragFinger);
         Assert.True(PlayerController.Instance.TurretsPickable);
         Assert.False(PlayerController.Instance.CubesPickable);
@@ -98,6 +104,7 @@ public class FirstPlayTests
         Assert.True(f.B.EnableTurretSelling && f.B.EnableCubeTurretSwap && f.B.EnableTurretToCube);
 
         Assert.Equal(new[] { "购买方块", "合并方块", "放置炮塔", "购买方块2", "合并方块2", "升级炮塔" }, f.TrackedGuides());
-        Assert.DoesNotContain(f.Host.Errors, e => !e.Message.StartsWith("Anchor not found", StringComparison.Ordinal));
+        guard.AssertHeld();
+        PlayGuard.AssertNoUndesignedErrors(f.Host);
     }
 }

@@ -1,5 +1,6 @@
 using Cubewarden.Battlefield;
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Cubewarden.Tutorial;
@@ -50,19 +51,21 @@ public class LaterStepsTests
     }
 
     [Fact]
-    public void TheTimeLeapTheCardsAndTheShopHintFollowEachOther()
+    public void TheTimeLeapTheCardsAndTheShopHintFollowEachOtherByTouches()
     {
         // A boss card waits to be carried into the next world.
         using var f = Resumed(1000, 31, 0, () => SaveData.CARD.SAVE(new CardsData.Data
         {
             type = CardsData.CardType.CoinDropRate, quality = CardsData.Quality.Rare, amount = 1,
         }));
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
         f.Host.RunSeconds(0.2f);
         Assert.Equal(1000, TutorialController.StartedPhase);
 
         // The masked time-machine button opens its window; the pointer's tip and mask go, then
         // the mask comes back on the leap button.
-        f.Tap(f.Hud.timeMachineButton!);
+        hands.TapGuide();
         f.Host.RunSeconds(0.1f);
         Assert.False(f.MaskShown);
         Assert.False(f.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial));
@@ -72,30 +75,35 @@ public class LaterStepsTests
         Assert.True(f.MaskShown);
 
         // The leap button, pointed at, is the tutorial's own leap.
-        var leap = f.Tutorial.GetAnchor(TutorialController.ANCHOR_TIMEWARP)!;
-        f.Tap(leap);
+        hands.TapGuide();
         Assert.Equal(1100, f.Phase);
         Assert.Equal(0, TutorialController.StartedPhase);
         Assert.False(GameManager.HaltTroops);
         Assert.True(f.Visible(WindowNames.LeaptThroughTime, UICaller.categoryFullWindow));
         Assert.Contains("时光机", f.TrackedGuides());
 
-        // After the leap and the reload the cards pointer waits for the carried cards' window to close.
-        f.Host.RunUntil(() => f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f);
-        f.Host.RunSeconds(2f);
+        // After the leap and the reload the carried cards open over the loading window, which
+        // waits for them; the cards pointer waits for their window to close.
+        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f));
+        Assert.True(f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow));
         Assert.Equal(1, SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);
-        Assert.True(f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow));
-        Assert.Equal(0, TutorialController.StartedPhase);
-        f.UI.Hide(WindowNames.GetNewCards, UICaller.categoryFullWindow);
+        var middle = new System.Numerics.Vector2(540, 960);
+        for (int i = 0; i < 40 && hands.FindButton("CollectButton") is null; i++)
+        {
+            Assert.Equal(0, TutorialController.StartedPhase);
+            hands.Tap(middle);
+            f.Host.RunSeconds(0.5f);
+        }
+        hands.TapButton("CollectButton");
+        Assert.True(f.Host.RunUntil(() => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow), 5f));
+        Assert.False(f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow));
         f.Host.RunSeconds(0.5f);
         Assert.Equal(1100, TutorialController.StartedPhase);
         Assert.True(f.MaskShown);
         Assert.True(f.Clicks);
-        // The loading screen's bar, held in game time by the cards' pause, finishes now.
-        f.Host.RunUntil(() => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow), 5f);
 
-        // Opening the collection stores 2000 at once; the shop hint comes 1.8 s later.
-        f.Tap(f.Hud.cardsButton!);
+        // Opening the collection where the guide points stores 2000 at once; the shop hint comes 1.8 s later.
+        hands.TapGuide();
         Assert.Equal(2000, f.Phase);
         Assert.False(f.MaskShown);
         Assert.False(f.Clicks);
@@ -105,11 +113,28 @@ public class LaterStepsTests
         Assert.True(f.MaskShown);
         Assert.True(f.Clicks);
 
-        // The store opening removes the hint.
-        f.Tap(f.Hud.shopButton!);
+        // The store opening removes the hint; the store closes by its own button.
+        hands.TapGuide();
         f.Host.RunSeconds(0.5f);
         Assert.False(f.MaskShown);
         Assert.False(f.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial));
         Assert.Contains("卡片列表", f.TrackedGuides());
+        hands.TapButton("MainWindowCloseButton");
+        f.Host.RunSeconds(1f);
+        Assert.NotEqual(0, Time.TimeScale);
+        Assert.DoesNotContain(f.Host.Errors, e => e.Message.StartsWith("Anchor not found", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALeapMadeWithoutThePointerGoesOnToTheCardsAtTheNextLoad()
+    {
+        // The player reached the machine before the pointer came: phase 1000 with a leap made.
+        using var f = Resumed(1000, 35, 1);
+        f.Host.RunSeconds(0.3f);
+        Assert.Equal(1100, f.Phase);
+        Assert.Equal(1100, TutorialController.StartedPhase);
+        Assert.True(f.MaskShown);
+        new Touches(f.Host).TapGuide();
+        Assert.Equal(2000, f.Phase);
     }
 }

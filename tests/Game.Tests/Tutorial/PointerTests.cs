@@ -44,7 +44,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void TheFirstAnchorOfANameWinsAndAMissingOneChangesNothing()
+    public void TheFirstAnchorOfANameWinsAndAMissingOneEndsItsGuide()
     {
         using var f = TutorialFixture.Finished();
         var first = f.Tutorial.GetAnchor(TutorialController.ANCHOR_CARDS)!;
@@ -55,15 +55,33 @@ public class PointerTests
         Assert.Null(f.Tutorial.GetAnchor(null));
 
         f.Tutorial.ActiveMask(TutorialController.ANCHOR_CARDS, false);
-        var finger = f.Tutorial.UIButtonFinger;
-        var hole = f.Tutorial.tutorialMask!.TargetMin;
-        f.Tutorial.ActiveMask("no-such-anchor", false);
-
-        Assert.Contains(f.Host.Errors, e => e.Message == "Anchor not found: no-such-anchor");
-        Assert.Same(finger, f.Tutorial.UIButtonFinger);
-        Assert.Equal(hole, f.Tutorial.tutorialMask.TargetMin);
+        Assert.NotNull(f.Tutorial.UIButtonFinger);
         // The hole was measured on the cards button, which a touch there reaches.
-        Assert.False(f.Tutorial.tutorialMask.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.cardsButton!)));
+        Assert.False(f.Tutorial.tutorialMask!.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.cardsButton!)));
+
+        // Nothing to point at: logged, and the guide leaves no mask and no switched-off buttons behind.
+        f.UI.EnableAllButtonClicks(false);
+        f.Tutorial.ActiveMask("no-such-anchor", false);
+        Assert.Contains(f.Host.Errors, e => e.Message == "Anchor not found: no-such-anchor");
+        Assert.Null(f.Tutorial.UIButtonFinger);
+        Assert.False(f.MaskShown);
+        Assert.True(f.Clicks);
+    }
+
+    [Fact]
+    public void AnAnchorOnAnElementNotStartedYetIsFound()
+    {
+        using var f = TutorialFixture.Finished();
+        // Built switched off, shown in the same call that asks for it.
+        var late = new SceneObject("Late", f.Hud.Transform);
+        RectTransform.Of(late).SetSizeDelta(100, 100);
+        late.SetActive(false);
+        late.AddComponent<TutorialAnchor>().anchorName = "late-anchor";
+        late.SetActive(true);
+        f.Tutorial.ActiveMask("late-anchor", false);
+        Assert.True(f.MaskShown);
+        Assert.NotNull(f.Tutorial.UIButtonFinger);
+        Assert.DoesNotContain(f.Host.Errors, e => e.Message.StartsWith("Anchor not found", StringComparison.Ordinal));
     }
 
     [Fact]

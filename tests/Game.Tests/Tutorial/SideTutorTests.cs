@@ -1,5 +1,6 @@
 using Cubewarden.Battlefield;
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Cubewarden.Tutorial;
@@ -35,11 +36,14 @@ public class SideTutorTests
     public void TheCrystalGuideLeadsThroughTheUpgradesWindowAndEndsWhenItCloses()
     {
         using var f = TutorialFixture.Finished();
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         Trigger(f, TutorialEvents.TRIGGER_MISSION_START, 6);
         f.Host.RunSeconds(0.2f);
 
-        f.Tap(f.Hud.upgradesButton!);
+        // The upgrades button where the guide points; the window's yellow crystal next.
+        hands.TapGuide();
         Assert.False(f.Clicks);
         Assert.False(f.MaskShown);
         f.Host.RunSeconds(1f);
@@ -48,13 +52,21 @@ public class SideTutorTests
         var yellow = f.Tutorial.GetAnchor(TutorialController.ANCHOR_YELLOW_UPGRADE);
         Assert.NotNull(yellow);
         Assert.Equal(UIUpgrades.UPGRADE_BUTTON, yellow!.GameObject.Name);
+        int before = SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.YellowCrystal);
 
-        f.UI.Hide(WindowNames.Upgrades, UICaller.categoryMainWindow);
+        // The guided upgrade is free; then the guide points at the window's close button.
+        hands.TapGuide();
         f.Host.RunSeconds(0.5f);
+        Assert.Equal(before + 1, SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.YellowCrystal));
+        Assert.Equal("MainWindowCloseButton", f.Tutorial.tutorialMask!.Target?.GameObject.Name);
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.False(f.Visible(WindowNames.Upgrades, UICaller.categoryMainWindow));
         Assert.False(f.Tutorial.crystalUpgradeStarted);
         Assert.Equal(1, SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE);
         Assert.False(GameSettings.GAME_PAUSED_UI);
         Assert.Contains("升级水晶", f.TrackedGuides());
+        PlayGuard.AssertNoUndesignedErrors(f.Host);
     }
 
     [Theory]
@@ -84,6 +96,39 @@ public class SideTutorTests
     }
 
     [Theory]
+    // the daily task done before the guide: the first, or only the second
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheTaskGuidePointsAtTheRewardOfTheRowThatHasOne(int done)
+    {
+        using var f = TutorialFixture.Finished();
+        using var guard = new PlayGuard(f.Host);
+        var hands = new Touches(f.Host);
+        SaveData.MISSION_LEVEL.VALUE = 18;
+        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 0);
+        var task = ovirex.achievement.AchievementController.Instance!.GetDailyTaskes()[done];
+        task.progressNum = task.GetMaxProgress();
+        task.accomplished = true;
+        f.Bus.Broadcast(VxEvents.UI_BATTLE_TIP_DONE, 18);
+        f.Host.RunSeconds(0.2f);
+
+        // The task button where the guide points opens the window; the guide moves to that row's reward.
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        var window = f.UI.GetFirstComponent<UITaskAndAchieve>(WindowNames.TaskAndAchieve, UICaller.categoryFullWindow)!;
+        Assert.Same(window.taskListItems[done].rewardButton!.GameObject, f.Tutorial.tutorialMask!.Target?.GameObject);
+        int gems = SaveData.GEM.VALUE;
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.True(SaveData.GEM.VALUE > gems);
+        Assert.Equal(1, SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0));
+        Assert.False(TutorialController.TaskTutorStarted);
+        f.CloseWindows();
+        Assert.Equal(0, GameSettings.pause_counter);
+        PlayGuard.AssertNoUndesignedErrors(f.Host);
+    }
+
+    [Theory]
     // leaps, stored phase, check-in already on: starts
     [InlineData(1, 2000, 0, true)]
     [InlineData(0, 2000, 0, false)]
@@ -102,26 +147,31 @@ public class SideTutorTests
         });
         f.Bus.AddListener<string>(VxEvents.UI_CHECKIN_SWITCH, switches.Add);
         f.Start();
+        var hands = new Touches(f.Host);
 
-        // The calendar starts from today and the check-in button is told to show at once.
-        if (starts)
-        {
-            Assert.Contains(f.Host.LogLines, l => l.StartsWith("sisss>>", StringComparison.Ordinal));
-            Assert.Equal("on", switches[^1]);
-        }
-        // With the start's own windows closed, only the guide holds the game paused.
+        // The start's own windows come first (a guide over them would cover their buttons); the
+        // guide comes at the end of the next mission banner.
+        bool guide() => f.MaskShown && f.Tutorial.tutorialMask!.Target?.GameObject.Name == Cubewarden.Content.CheckInWindow.ButtonName;
         f.CloseWindows();
+        f.Host.RunUntil(guide, 10f);
+        Assert.Equal(starts, guide());
         Assert.Equal(starts, GameSettings.GAME_PAUSED_UI);
         if (!starts) return;
+        // The calendar starts from today and the check-in button is told to show at once.
+        Assert.Contains(f.Host.LogLines, l => l.StartsWith("sisss>>", StringComparison.Ordinal));
+        Assert.Equal("on", switches[^1]);
 
-        // The check-in window opening ends the guide and switches the check-in on for good.
-        f.UI.Show(WindowNames.CheckIn, UICaller.categoryFullWindow);
+        // The check-in window, opened where the guide points, ends the guide and switches the check-in on for good.
+        hands.TapGuide();
+        f.Host.RunSeconds(0.5f);
+        Assert.True(f.Visible(WindowNames.CheckIn, UICaller.categoryFullWindow));
         Assert.Equal(1, SaveData.GetInt(SaveData.IKEY_CHECKIN_TUTOR, 0));
         Assert.False(f.MaskShown);
         Assert.Contains("七日签到", f.TrackedGuides());
-        f.UI.Hide(WindowNames.CheckIn, UICaller.categoryFullWindow);
+        hands.TapButton("CloseButton");
         f.Host.RunSeconds(0.5f);
         Assert.False(GameSettings.GAME_PAUSED_UI);
+        Assert.DoesNotContain(f.Host.Errors, e => e.Message.StartsWith("Anchor not found", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cubewarden.Battlefield;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Tutorial;
 
@@ -19,9 +20,12 @@ public sealed class TutorialFixture : IDisposable
     public TutorialController Tutorial = null!;
 
     /// <param name="beforeBoot">Runs on the fresh save before the boot scene (stored slots).</param>
-    public TutorialFixture(Action? beforeBoot = null)
+    /// <param name="seed">The game's random seed (the host's default when none).</param>
+    public TutorialFixture(Action? beforeBoot = null, int? seed = null)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        var options = new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 };
+        if (seed is { } s) options.RandomSeed = s;
+        Host = new HeadlessHost(options);
         GameBoot.Install(Engine);
         Bus.AddListener<string, object?, object?>(TutorialEvents.SIMPLE_TRIGGER, (name, level, _) =>
         {
@@ -141,21 +145,18 @@ public sealed class TutorialFixture : IDisposable
     /// <summary>Waits for every cube of the board to land.</summary>
     public void Settle() => Host.RunUntil(() => B.CubeList.All(c => !c.Locked), 5f);
 
-    /// <summary>Closes every window the run opened (unlock tips and the like), as a player would.</summary>
+    /// <summary>Closes every window the run opened (unlock tips and the like) by their own buttons, as a player would.</summary>
     public void CloseWindows()
     {
+        var hands = new Touches(Host);
         // One closing can let the next window come (the check-in after the gem bonus): a few rounds.
-        for (int round = 0; round < 4; round++)
+        for (int round = 0; round < 12; round++)
         {
-            bool any = false;
-            foreach (var w in UI.GetVisibleElements())
+            if (!hands.TryCloseWindow())
             {
-                if (w.Category is not (UICaller.categoryUnlockTip or UICaller.categoryTip or UICaller.categoryFullWindow)) continue;
-                w.Hide();
-                any = true;
+                if (round > 0) return;
+                Host.RunSeconds(0.5f);
             }
-            Host.RunSeconds(0.5f);
-            if (!any && round > 0) return;
         }
     }
 

@@ -17,10 +17,23 @@ public static class LevelLayout
     /// <summary>The 16 merge cells, row by row from the top; cell 1 to 4 are open for a new player.</summary>
     public static readonly Vector3[] MergeCells = BuildMergeCells();
 
-    /// <summary>The 12 turret cells in the order they open: the middle of the upper row first, outwards, then the lower row.</summary>
+    /// <summary>
+    /// The 12 turret cells in the order they open: the upper row's second pair from the middle
+    /// first, then its middle pair, then its ends; then the lower row from the middle outwards.
+    /// </summary>
+    /// <remarks>
+    /// A turret keeps the earliest enemy within its range as its target, but fires only once that
+    /// enemy is about five units ahead of its barrel. The middle pair of the upper row has the far
+    /// bend of the route (x ±6.2) 7.1 units away: in a yellow turret's range of 8, out of its
+    /// reach. A wounded leader walking that bend holds such a turret idle while the next enemies
+    /// pass right by it, and one level-3 yellow turret there, the board the guide leaves, lost
+    /// the first mission every time (19 of the 20 hits it needs in a wave). From ±2.7 the far
+    /// bend is 8.9 away, out of range, and the near bend 3.5, within reach: the same turret wins
+    /// it with the last enemy killed some seven seconds short of the castle.
+    /// </remarks>
     public static readonly Vector3[] TurretCells =
     {
-        new(-0.9f, 0, 7.75f), new(0.9f, 0, 7.75f), new(-2.7f, 0, 7.75f), new(2.7f, 0, 7.75f), new(-4.5f, 0, 7.75f), new(4.5f, 0, 7.75f),
+        new(-2.7f, 0, 7.75f), new(2.7f, 0, 7.75f), new(-0.9f, 0, 7.75f), new(0.9f, 0, 7.75f), new(-4.5f, 0, 7.75f), new(4.5f, 0, 7.75f),
         new(-0.9f, 0, 3.25f), new(0.9f, 0, 3.25f), new(-2.7f, 0, 3.25f), new(2.7f, 0, 3.25f), new(-4.5f, 0, 3.25f), new(4.5f, 0, 3.25f),
     };
 

@@ -177,8 +177,9 @@ public static class CheckInWindow
         var button = WindowStyle.IconButton(layer, ButtonName, WindowStyle.HeaderColor, "Calendar", 150, 150);
         var img = button.GetComponent<Image>()!;
         img.CornerRadius = 75;
-        // Centred on its place, so the guide's finger lands in the middle of it and stays on screen.
-        img.Rect.SetAnchor(new Vector2(0, 1)).SetPivot(new Vector2(0.5f)).SetPosition(24 + 75, -(WindowStyle.TopBarHeight + 220 + 75));
+        // Bottom left, beside the board and above the bottom bar, where no turret cell or path lies
+        // under it; centred on its place, so the guide's finger lands in the middle of it.
+        img.Rect.SetAnchor(new Vector2(0, 0)).SetPivot(new Vector2(0.5f)).SetPosition(24 + 75, WindowStyle.BottomBarHeight + 40 + 75);
         var dot = UiFactory.Image(button.Transform, "NewsTip", BadgeColor, null, 44, 44);
         dot.CornerRadius = 22;
         dot.RaycastTarget = false;

@@ -13,11 +13,7 @@ public static class LoadingWindow
         element.StartHidden = false;
         element.Animation = WindowAnimation.Fade;
         var root = element.Transform;
-        // Drawn above every other window while it is up.
-        var canvas = element.GameObject.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = 900;
-
+        // Its layer puts it over the main screen and the main windows, under every window that can open during a load.
         var bg = UiFactory.Image(root, "Background", Background);
         bg.Rect.Stretch();
 

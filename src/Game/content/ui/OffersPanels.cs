@@ -35,9 +35,10 @@ public static class OffersPanels
     /// <summary>Double speed and automatic merging as switches, double attack and double coins as (always-on) buttons, and the add-cell offer.</summary>
     public static UIAds BuildBoostControls(Transform parent)
     {
-        // Anchored at the panel's foot: the column stands beside the board, clear of the path and the turrets.
+        // Placed from the panel's middle, as the camera centres the board on taller screens: the column
+        // stands beside the board, clear of the path, the turrets and the ash can below it.
         var column = UiFactory.Element(parent, "BoostControls", Control + 30, ControlStep * 5);
-        column.SetAnchor(new Vector2(0.5f, 0)).SetPivot(new Vector2(0.5f, 0)).SetPosition(0, 0);
+        column.SetAnchor(new Vector2(0.5f, 0.5f)).SetPivot(new Vector2(0.5f, 0)).SetPosition(0, -560);
         var ads = column.GameObject.AddComponent<UIAds>();
         var t = column.Transform;
         ads.speedX2Toggle = Switch(t, "SpeedX2Toggle", "Boost_Speed", 0);

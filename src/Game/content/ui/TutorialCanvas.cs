@@ -26,8 +26,6 @@ public static class TutorialCanvas
         (UIGem.TaskButtonPath, TutorialController.ANCHOR_TASK),
         (TimeMachineWindow.LeapButtonName, TutorialController.ANCHOR_TIMEWARP),
         (CheckInWindow.ButtonName, TutorialController.ANCHOR_CHECKIN),
-        // The first task row's reward button.
-        ("Task1/RewardButton", UITaskAndAchieve.TASK_BONUS_ANCHOR),
     };
 
     /// <summary>Makes the controller with its canvas, mask and finger; the canvas goes into the tutorial layer.</summary>

@@ -30,6 +30,7 @@ public static partial class UICaller
     {
         tipShown = null;
         unlockedTipShown = null;
+        ResetUnlockedTips();
     });
 
     // ---- element access ----

@@ -143,6 +143,10 @@ public sealed class UITaskAndAchieve : Component
             framework?.EnableAllButtonClicks(true);
             return;
         }
+        // The anchor goes on the reward button of the row pointed at, whichever row that is.
+        for (int i = 0; i < taskListItems.Count; i++)
+            if (taskListItems[i].rewardButton?.GameObject.GetComponent<TutorialAnchor>() is { anchorName: TASK_BONUS_ANCHOR } stale) stale.anchorName = null;
+        if (first.rewardButton is { } reward) ProgressionLinks.TutorialPlaceAnchor?.Invoke(reward.GameObject, TASK_BONUS_ANCHOR);
         Tweens.DelayedCall(TutorialMaskDelay, () =>
         {
             WindowFramework.Of(Engine.Current)?.EnableAllButtonClicks(true);

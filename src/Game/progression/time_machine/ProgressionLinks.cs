@@ -15,6 +15,7 @@ public static class ProgressionLinks
         EndTaskTutor = null;
         TutorialActiveMask = null;
         TutorialEnableCanvas = null;
+        TutorialPlaceAnchor = null;
     });
 
     /// <summary>The tutorial phase whose pointer is showing (1000: the time machine).</summary>
@@ -29,6 +30,8 @@ public static class ProgressionLinks
     public static Action<string, bool>? TutorialActiveMask;
     /// <summary>The tutorial's canvas on or off.</summary>
     public static Action<bool>? TutorialEnableCanvas;
+    /// <summary>Puts a named tutorial anchor on an object (replacing its anchor).</summary>
+    public static Action<SceneObject, string>? TutorialPlaceAnchor;
 
     public static int StartedPhase => TutorialStartedPhase?.Invoke() ?? 0;
 

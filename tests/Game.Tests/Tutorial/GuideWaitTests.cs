@@ -1,0 +1,39 @@
+using Cubewarden.Battlefield;
+using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
+using Cubewarden.Platform;
+using Cubewarden.Tutorial;
+using Xunit;
+
+namespace Cubewarden.Game.Tests.Tutorial;
+
+/// <summary>Guides that lock the game wait while a window is open: its button would be covered or switched off.</summary>
+public class GuideWaitTests
+{
+    [Fact]
+    public void TheCrystalGuideWaitsForTheMergeCellTipAndStartsOnceItsButtonClosedIt()
+    {
+        // Level 5 with a turret that wins it: the win opens merge cell 5 and its tip, the next wave is level 6.
+        using var f = TutorialFixture.Finished(() => SaveData.MISSION_LEVEL.VALUE = 5);
+        SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
+        f.Place(f.B.ContainerOnTurretList[0], 30);
+        var hands = new Touches(f.Host);
+        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip), 60f));
+        f.Host.RunSeconds(1f);
+        Assert.Equal(6, SaveData.MISSION_LEVEL.VALUE);
+        Assert.False(f.Tutorial.crystalUpgradeStarted);
+        Assert.False(f.MaskShown);
+
+        // The tips one after the other (the same win may open a turret cell too), each by its button.
+        for (int i = 0; i < 3 && hands.TryTapButton("ConfirmButton"); i++)
+        {
+            f.Host.RunSeconds(0.6f);
+            Assert.False(f.Tutorial.crystalUpgradeStarted && f.UI.GetVisibleElements().Any(w => w.Category == UICaller.categoryUnlockTip));
+        }
+        Assert.True(f.Host.RunUntil(() => f.Tutorial.crystalUpgradeStarted, 10f), PlayGuard.Describe(f.Engine));
+        f.Host.RunSeconds(0.3f);
+        Assert.False(f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip));
+        Assert.True(f.MaskShown);
+        Assert.Equal("guide target UpgradesButton", PlayGuard.WayOn(f.Engine));
+    }
+}
