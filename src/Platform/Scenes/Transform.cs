@@ -67,13 +67,34 @@ public class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        WorldPose(out var p, out var r, out var s);
+        return p + Vector3.Transform(local * s, r);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var s = LossyScale;
-        var v = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        WorldPose(out var p, out var r, out var s);
+        var v = Vector3.Transform(world - p, Quaternion.Inverse(r));
         return new Vector3(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+    }
+
+    // World position, rotation and scale in one walk up the parents; asking each on its own walked
+    // the chain again at every level. Same arithmetic as Position, Rotation and LossyScale.
+    internal void WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (parent is null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
+            return;
+        }
+        parent.WorldPose(out var p, out var r, out var s);
+        position = p + Vector3.Transform(localPosition * s, r);
+        rotation = Quaternion.Normalize(r * localRotation);
+        scale = s * localScale;
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
