@@ -73,11 +73,16 @@ public class Transform : Component
         return p + Vector3.Transform(local * s, r);
     }
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Placement.InverseTransformPoint(world);
+
+    /// <summary>Where this transform is in the world now; carries many points without walking the parents for each.</summary>
+    public WorldPlacement Placement
     {
-        WorldPose(out var p, out var r, out var s);
-        var v = Vector3.Transform(world - p, Quaternion.Inverse(r));
-        return new Vector3(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+        get
+        {
+            WorldPose(out var p, out var r, out var s);
+            return new WorldPlacement(p, r, s);
+        }
     }
 
     // World position, rotation and scale in one walk up the parents; asking each on its own walked
@@ -199,5 +204,17 @@ public class Transform : Component
     public void DetachChildren()
     {
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
+    }
+}
+
+/// <summary>A transform's world position, rotation and scale at one moment.</summary>
+public readonly record struct WorldPlacement(Vector3 Position, Quaternion Rotation, Vector3 Scale)
+{
+    /// <summary>A world point in the transform's local space (a zero scale axis gives 0).</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var s = Scale;
+        return new Vector3(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
     }
 }

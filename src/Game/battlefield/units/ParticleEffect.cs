@@ -165,6 +165,8 @@ public sealed class ParticleEffect : Component
 
     void Animate(float dt)
     {
+        // The effect stays put while its puffs move: its world placement is looked up once.
+        var frame = Space == ParticleSpace.World ? Transform.Placement : default;
         for (int i = 0; i < puffs.Count; i++)
         {
             if (!puffs.IsLive(i)) continue;
@@ -174,19 +176,23 @@ public sealed class ParticleEffect : Component
                 puffs.Hide(i);
                 continue;
             }
-            Place(i);
+            Place(i, frame);
         }
     }
 
-    void Place(int i)
+    void Place(int i) => Place(i, Space == ParticleSpace.World ? Transform.Placement : default);
+
+    void Place(int i, in WorldPlacement frame)
     {
         float a = age[i];
         float t = Lifetime > 0 ? a / Lifetime : 1;
         var p = origin[i] + velocity[i] * a + new Vector3(0, -0.5f * Gravity * a * a, 0);
-        if (Space == ParticleSpace.World) puffs[i].Position = p;
-        else puffs[i].LocalPosition = p;
+        var puff = puffs[i];
+        if (Space != ParticleSpace.World) puff.LocalPosition = p;
+        else if (puff.Parent == Transform) puff.LocalPosition = frame.InverseTransformPoint(p);
+        else puff.Position = p;
         float size = StartSize + (EndSize - StartSize) * t;
-        puffs[i].LocalScale = new Vector3(size);
+        puff.LocalScale = new Vector3(size);
         puffs.Renderer(i).Color = Color.Lerp(StartColor, EndColor, t);
     }
 
