@@ -67,11 +67,7 @@ public class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        WorldPose(out var p, out var r, out var s);
-        return p + Vector3.Transform(local * s, r);
-    }
+    public Vector3 TransformPoint(Vector3 local) => Placement.TransformPoint(local);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Placement.InverseTransformPoint(world);
 
@@ -210,6 +206,10 @@ public class Transform : Component
 /// <summary>A transform's world position, rotation and scale at one moment.</summary>
 public readonly record struct WorldPlacement(Vector3 Position, Quaternion Rotation, Vector3 Scale)
 {
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * Scale, Rotation);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
     /// <summary>A world point in the transform's local space (a zero scale axis gives 0).</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
