@@ -1,62 +1,81 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
-using System.Reflection;
+using Cubewarden.Advertising;
 using Cubewarden.Battlefield;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
+using Cubewarden.Tutorial;
 
 namespace Cubewarden.Benchmarks;
 
 /// <summary>
-/// A full board playing waves headless: 16 merge cubes, 12 turrets of every colour firing, the
-/// wave loop spawning, winning and losing. Reports simulated frames per second against real time
-/// and what the frames allocate after the warm-up (per frame, and how many frames allocate nothing).
-/// Usage: Cubewarden.Benchmarks [--frames N] [--warmup N] [--level L] [--save-dir DIR]
+/// The whole game headless, as the exe runs it: the boot scene with its HUD, overlay and windows,
+/// loading a save with every cell open and filled (16 merge cubes, 12 turrets), then playing missions:
+/// waves, kills, coins, the UFO now and then, the boosts running. Reports simulated frames per second
+/// against real time and what steady frames allocate, apart from the frames with a spawn, a kill or a save.
+/// Usage: Cubewarden.Benchmarks [--frames N] [--warmup N] [--level L] [--save-dir DIR] [--types]
 /// </summary>
 public static class Program
 {
     const float FrameTime = 1f / 60f;
+    public const int UfoEveryFrames = 60 * 40;
+    const int ScreenWidth = 540, ScreenHeight = 960;
 
     public static int Main(string[] args)
     {
         int frames = Option(args, "--frames", 36_000);
-        int warmup = Option(args, "--warmup", 3_600);
-        int level = Option(args, "--level", 20);
+        int warmup = Option(args, "--warmup", 600);
+        int level = Option(args, "--level", 12);
 
         Log.ToConsole = false;
-        // --save-dir keeps the played save there (the window can open it, e.g. for a screenshot of a full board).
+        // --save-dir keeps the played save there; the window opens it with the same --save-dir.
         int keepAt = Array.IndexOf(args, "--save-dir");
         string? keep = keepAt >= 0 && keepAt + 1 < args.Length ? Path.GetFullPath(args[keepAt + 1]) : null;
         var saveDir = keep ?? Path.Combine(Path.GetTempPath(), "cubewarden-bench-" + Guid.NewGuid().ToString("N"));
+        if (keep is not null && Directory.Exists(keep)) Directory.Delete(keep, recursive: true);
         Directory.CreateDirectory(saveDir);
-        var clock = new ManualClock(new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local));
-        var engine = new Engine(new EngineOptions { SaveDirectory = saveDir, Clock = clock, RandomSeed = 7, Headless = true });
+        // The clock starts now, so a kept save opened at once finds no day change and no time away.
+        var clock = new ManualClock(DateTime.Now);
+        var engine = new Engine(new EngineOptions
+        {
+            SaveDirectory = saveDir, Clock = clock, RandomSeed = 7, Headless = true,
+            ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight,
+        });
         try
         {
-            var field = new FullBoard(engine, level);
-            for (int i = 0; i < warmup; i++) Step(engine, clock);
+            var play = new Play(engine, clock, level, saveDir);
+            play.Boot();
+            for (int i = 0; i < warmup; i++) play.Step();
 
-            long[] perFrame = new long[frames];
+            // --types samples what the measured frames allocate (one sample per ~100 KB), by type.
+            using var probe = args.Contains("--types") ? new AllocationSampler() : null;
+            if (probe is not null) probe.On = true;
+            var steady = new List<long>(frames);
+            var busy = new List<long>();
             int gcBefore = GC.CollectionCount(0);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
+                long events = play.Events;
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                Step(engine, clock);
-                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                play.Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                (play.Events == events ? steady : busy).Add(bytes);
             }
             watch.Stop();
+            if (probe is not null)
+            {
+                probe.On = false;
+                foreach (var (type, samples) in probe.Top(20)) Console.WriteLine($"sampled allocations    {samples,6}  {type}");
+            }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             int gcs = GC.CollectionCount(0) - gcBefore;
-            Report(field, frames, watch.Elapsed.TotalSeconds, allocated, perFrame, gcs);
+            Report(play, frames, watch.Elapsed.TotalSeconds, allocated, steady, busy, gcs);
             SaveFlushCost.Report(engine);
             if (keep is not null)
             {
-                // A played save skips the first-play guide.
-                SaveData.TUTORIAL_PHASE.VALUE = 2000;
                 engine.SendApplicationQuit();
                 Console.WriteLine("save kept in           " + keep);
             }
@@ -69,26 +88,31 @@ public static class Program
         }
     }
 
-    static void Step(Engine engine, ManualClock clock)
-    {
-        clock.Advance(TimeSpan.FromSeconds(FrameTime));
-        engine.Step(FrameTime);
-    }
-
-    static void Report(FullBoard field, int frames, double seconds, long allocated, long[] perFrame, int gcs)
+    static void Report(Play play, int frames, double seconds, long allocated, List<long> steady, List<long> busy, int gcs)
     {
         var inv = CultureInfo.InvariantCulture;
         double simulated = frames * FrameTime;
-        int quiet = perFrame.Count(b => b == 0);
-        Array.Sort(perFrame);
         Console.WriteLine(string.Create(inv, $"frames measured        {frames} ({simulated:F0} s of play at 60 frames per second)"));
         Console.WriteLine(string.Create(inv, $"wall time              {seconds:F2} s"));
         Console.WriteLine(string.Create(inv, $"simulated frames/s     {frames / seconds:F0}  ({simulated / seconds:F0} x real time)"));
-        Console.WriteLine(string.Create(inv, $"allocated per frame    {(double)allocated / frames:F1} bytes on average"));
-        Console.WriteLine(string.Create(inv, $"frames allocating 0    {quiet} of {frames} ({100.0 * quiet / frames:F1} %); median {perFrame[frames / 2]} bytes, max {perFrame[^1]} bytes"));
+        Console.WriteLine(string.Create(inv, $"allocated per frame    {(double)allocated / frames:F1} bytes on average, all frames"));
+        Line("steady frames", steady);
+        Line("spawn/kill/save frames", busy);
         Console.WriteLine(string.Create(inv, $"gen-0 collections      {gcs}"));
-        Console.WriteLine(string.Create(inv, $"play                   {field.Shots} hits, {field.Kills} kills, {field.Spawns} enemies, level {SaveData.MISSION_LEVEL.VALUE}"));
-        Console.WriteLine(string.Create(inv, $"board                  {field.Board.CubeList.Count} cubes, {field.Turrets} turrets"));
+        Console.WriteLine(string.Create(inv, $"play                   {play.Hits} hits, {play.Kills} kills, {play.Spawns} enemies, {play.Coins} coins, {play.Ufos} UFOs, {play.Saves} saves"));
+        Console.WriteLine(string.Create(inv, $"level                  {SaveData.MISSION_LEVEL.VALUE} (from {play.StartLevel}), gold {SaveData.GOLD.GetGold()}"));
+        Console.WriteLine(string.Create(inv, $"board                  {play.Board.CubeList.Count} cubes, {play.Turrets} turrets"));
+
+        void Line(string name, List<long> bytes)
+        {
+            if (bytes.Count == 0) { Console.WriteLine($"{name,-22} none"); return; }
+            long total = 0;
+            int quiet = 0;
+            foreach (var b in bytes) { total += b; if (b == 0) quiet++; }
+            bytes.Sort();
+            Console.WriteLine(string.Create(inv,
+                $"{name,-22} {bytes.Count} frames, {(double)total / bytes.Count:F1} bytes a frame, {100.0 * quiet / bytes.Count:F1} % allocate nothing, max {bytes[^1]} bytes"));
+        }
     }
 
     static int Option(string[] args, string name, int fallback)
@@ -98,72 +122,91 @@ public static class Program
     }
 }
 
-/// <summary>Level 1's scene with every cell open and filled, and the wave loop running on it.</summary>
-sealed class FullBoard
+/// <summary>The game booted on a seeded save of a full board, counting what happens in play.</summary>
+sealed class Play
 {
-    public FullBoard(Engine engine, int level)
+    const int MergeCells = 16;
+    const int TurretCells = 12;
+
+    readonly Engine engine;
+    readonly ManualClock clock;
+    readonly FileSystemWatcher saves;
+    long frame;
+    int saveCount;
+
+    public Play(Engine engine, ManualClock clock, int level, string saveDir)
     {
-        StaticState.ResetAll();
-        LevelSceneBuilder.RegisterAll(engine);
-        BoardTemplates.Register(engine);
-        CombatTemplates.Register(engine);
-        SaveData.MISSION_LEVEL.VALUE = level;
+        this.engine = engine;
+        this.clock = clock;
+        StartLevel = level;
+        saves = new FileSystemWatcher(saveDir, Preferences.FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
+        saves.Renamed += (_, _) => Interlocked.Increment(ref saveCount);
+        saves.EnableRaisingEvents = true;
+    }
+
+    public int StartLevel { get; }
+    public CubeManager Board => GameManager.CubeManager ?? throw new InvalidOperationException("No board.");
+    public int Turrets { get; private set; }
+    public long Hits { get; private set; }
+    public long Kills { get; private set; }
+    public long Spawns { get; private set; }
+    public long Coins { get; private set; }
+    public long Ufos { get; private set; }
+    public long Saves => Volatile.Read(ref saveCount);
+
+    /// <summary>Spawns, kills and saves so far: frames where this moves are counted apart. A periodic save
+    /// takes its snapshot in the frame and renames the file later on a pool thread, so both are counted.</summary>
+    public long Events => Spawns + Kills + Saves + engine.AutoSave.Writes;
+
+    public void Boot()
+    {
+        GameBoot.Install(engine);
+        Seed();
+        engine.Bus.AddListener<Enemy, double, CubeSetting.ColorType, bool>(VxEvents.UI_HIT_ENEMY, (_, _, _, _) => Hits++);
+        engine.Bus.AddListener<string, int, int>(VxEvents.KILL_EVENT, (_, _, _) => Kills++);
+        engine.Bus.AddListener<Enemy>(VxEvents.UI_NEW_ENEMY, _ => Spawns++);
+        engine.Bus.AddListener<int>(VxEvents.ADD_GOLD, _ => Coins++);
+        engine.Scenes.LoadSingle(GameBoot.BootScene);
+        for (int i = 0; i < 60 * 20 && !(GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null); i++) Step();
+        if (!GameManager.GameIsLoadCompleted) throw new TimeoutException("The game did not finish loading.");
+        Turrets = 0;
+        foreach (var c in Board.CubeList) if (Board.ContainerIndexOnTurret(c.Container!) >= 0) Turrets++;
+        // The boosts a player buys with offers, for the whole run.
+        RuntimeConsole.SwitchDoubleAttack("100000");
+        RuntimeConsole.SwitchDoubleCoin("100000");
+        RuntimeConsole.SwitchDoubleGameSpeed("100000");
+    }
+
+    /// <summary>A returning player's save: past the guides, every cell open, every colour, a cube on each cell.</summary>
+    void Seed()
+    {
+        SaveData.TUTORIAL_PHASE.VALUE = 2000;
+        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
+        SaveData.MISSION_LEVEL.VALUE = StartLevel;
+        SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = StartLevel;
         SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = GameSettings.MAX_MERGE_CONTAINER_VALUE;
         SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = GameSettings.MAX_TURRET_CONTAINER_VALUE;
         SaveData.UNLOCKED_CUBE.VALUE = CubeSetting.COLOR_COUNT;
-        engine.Scenes.LoadSingle("Level_1");
-
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0, 30, -14);
-        cam.Transform.LookAt(new Vector3(0, 0, 1));
-        // The run's manager owns these; the benchmark stands in for its level load.
-        SetStatic("MainCamera", cam.AddComponent<Camera>());
-        SetStatic("BulletContainer", new SceneObject("BulletContainer").Transform);
-        SetStatic("Coin3DContainer", new SceneObject("Coin3DContainer").Transform);
-        SetStatic("Card3DContainer", new SceneObject("Card3DContainer").Transform);
-
-        var merge = Cells<ContainerOnMerge>(GameSettings.TAG_CONTAINER_ON_MERGE);
-        var turrets = Cells<ContainerOnTurret>(GameSettings.TAG_CONTAINER_ON_TURRET);
-        var ashcan = SceneObject.FindWithTag(GameSettings.TAG_CONTAINER_ON_ASHCAN)!.AddComponent<ContainerOnAshcan>();
-        Board = new CubeManager(SceneObject.FindWithTag(GameSettings.TAG_MERGE_PLANE_CENTER_POINT)!.Transform, merge, turrets, ashcan);
-        SetStatic("CubeManager", Board);
-
-        // Every merge cube its own level, so none of them merge.
-        for (int i = 0; i < merge.Count; i++)
-            Board.AddCube(1 + i, true, (CubeSetting.ColorType)(i % CubeSetting.COLOR_COUNT), merge[i], false);
-        for (int i = 0; i < turrets.Count; i++)
-        {
-            Board.AddCube(12 + 3 * i, true, (CubeSetting.ColorType)(i % CubeSetting.COLOR_COUNT), turrets[i], false);
-            Turrets++;
-        }
-
-        var start = SceneObject.FindWithTag(GameSettings.TAG_ENEMY_START_POINT)!.Transform;
-        var end = SceneObject.FindWithTag(GameSettings.TAG_ENEMY_END_POINT)!.Transform;
-        Mission = new MissionManager(start, end, SceneObject.FindWithTag(GameSettings.TAG_ENEMY_CONTAINER)!.Transform);
-        SetStatic("MissionManager", Mission);
-
-        engine.Bus.AddListener<Enemy, double, CubeSetting.ColorType, bool>(VxEvents.UI_HIT_ENEMY, (_, _, _, _) => Shots++);
-        engine.Bus.AddListener<string, int, int>(VxEvents.KILL_EVENT, (_, _, _) => Kills++);
-        engine.Bus.AddListener<Enemy>(VxEvents.UI_NEW_ENEMY, _ => Spawns++);
-        Mission.StartFirstMission();
+        // Today's gem bonus already taken, so no window covers the board at the start.
+        SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.SpecifyKind(clock.Now, DateTimeKind.Local));
+        // Every merge cube its own level, so none of them merge; turrets strong enough to win waves.
+        for (int i = 0; i < MergeCells; i++)
+            SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.MERGE, i, 1 + i, Colour(i));
+        for (int i = 0; i < TurretCells; i++)
+            SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.TURRET, i, 12 + 3 * i, Colour(i));
     }
 
-    public CubeManager Board { get; }
-    public MissionManager Mission { get; }
-    public int Turrets { get; }
-    public long Shots { get; private set; }
-    public long Kills { get; private set; }
-    public long Spawns { get; private set; }
+    static string Colour(int i) => CubeSetting.StringFromColorType((CubeSetting.ColorType)(i % CubeSetting.COLOR_COUNT));
 
-    static List<CubeContainer> Cells<T>(string tag) where T : CubeContainer, new()
+    public void Step()
     {
-        // Every cell first: a merge cell makes its plate beside it, under the same parent.
-        var root = SceneObject.FindWithTag(tag)!.Transform;
-        var found = new List<Transform>();
-        for (int i = 0; i < root.ChildCount; i++) found.Add(root.GetChild(i));
-        return found.Select(t => (CubeContainer)t.GameObject.AddComponent<T>()).ToList();
+        clock.Advance(TimeSpan.FromSeconds(1f / 60f));
+        engine.Step(1f / 60f);
+        // The UFO's own interval is minutes; bring it round more often so its flight is part of the run.
+        if (++frame % Program.UfoEveryFrames == 0 && AdsManager.Instance is { } ads && !ads.IsUFOFlying)
+        {
+            ads.nextUFOTime = 1;
+            Ufos++;
+        }
     }
-
-    static void SetStatic(string name, object value) =>
-        typeof(GameManager).GetProperty(name, BindingFlags.Public | BindingFlags.Static)!.SetValue(null, value);
 }

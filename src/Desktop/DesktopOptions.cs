@@ -12,6 +12,7 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    public bool Stats { get; set; }
     public List<ScriptedInput.Step> Script { get; } = new();
     /// <summary>At the end of a timed run, stop stepping and wait for a quit signal before quitting.</summary>
     public bool Hold { get; set; }
@@ -21,7 +22,7 @@ public sealed class DesktopOptions
     public const int MaxFrames = (int)MaxSeconds * 60;
 
     public static string Usage =>
-        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H] [--hold] [--tap TARGET@S]... [--type TEXT@S]...";
+        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H] [--hold] [--tap TARGET@S]... [--type TEXT@S]... [--stats]";
 
     /// <summary>Parses the arguments; an unknown or malformed one gives an error text.</summary>
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -57,6 +58,7 @@ public sealed class DesktopOptions
                 case "--height":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) || h < 100) { error = "--height needs a number of pixels (at least 100)"; return o; }
                     o.Height = h; break;
+                case "--stats": o.Stats = true; break;
                 case "--tap" or "--type":
                     if (ScriptedInput.Parse(a == "--tap" ? ScriptedInput.Kind.Tap : ScriptedInput.Kind.Type, Next()) is not { } step) { error = a + " needs TARGET@SECONDS"; return o; }
                     o.Script.Add(step); break;

@@ -14,6 +14,7 @@ public static class HeadlessRunner
     public static int Run(Engine engine, DesktopOptions options, QuitSignals signals)
     {
         if (options.Screenshot is not null) Log.Warning("--screenshot needs a window; ignored in a headless run.");
+        if (options.Stats) Log.Warning("--stats counts what the window draws; ignored in a headless run.");
         var clock = new ManualClock(DateTime.Now);
         engine.Clock = clock;
         engine.Scenes.LoadSingle(GameBoot.BootScene);

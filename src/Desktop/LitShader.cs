@@ -8,6 +8,8 @@ namespace Cubewarden.Desktop;
 public sealed class LitShader : IDisposable
 {
     readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, surfaceLoc;
+    Vector2 surface;
+    bool hasSurface;
 
     public Shader Shader { get; }
 
@@ -35,12 +37,18 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, lightDirectionLoc, &towardsLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColorLoc, &color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientColorLoc, &ambient, ShaderUniformDataType.Vec3);
+        FrameStats.UniformSets += 3;
     }
 
     public unsafe void SetSurface(float emission, bool unlit)
     {
         var v = new Vector2(emission, unlit ? 1f : 0f);
+        // A program keeps its uniforms; most meshes share one surface, so only a change is uploaded.
+        if (hasSurface && v == surface) return;
+        hasSurface = true;
+        surface = v;
         Raylib.SetShaderValue(Shader, surfaceLoc, &v, ShaderUniformDataType.Vec2);
+        FrameStats.UniformSets++;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -10,30 +10,58 @@ namespace Cubewarden.Desktop;
 /// cube 1 x 1 x 1; sphere of diameter 1; cylinder of diameter 1 and height 1; capsule of diameter 0.5 and height 1;
 /// plane 1 x 1 in XZ facing up; quad 1 x 1 in XY facing the world's -Z (a camera behind it looking forward sees it).
 /// Plane and quad have both sides. Vertices are in GL space (the world's Z negated), wound counter-clockwise from outside.
+/// Round shapes come in several tessellations: one that is small on screen is drawn with fewer segments, as many as
+/// keep its outline within a quarter pixel of the true curve, so it looks the same for far less vertex work.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    const int Slices = 32;
-    const int SphereRings = 16;
+    /// <summary>Segments around the axis, finest first; rings of a sphere are half as many.</summary>
+    static readonly int[] SliceSteps = { 32, 16, 12, 8 };
+    /// <summary>The largest on-screen radius (pixels) each step may be drawn at: r (1 - cos(pi / slices)) stays under 1/4 px.</summary>
+    static readonly float[] MaxRadiusPixels = BuildRadiusLimits();
     const float CapsuleRadius = 0.25f;
 
-    readonly Model[] models = new Model[Enum.GetValues<PrimitiveShape>().Length];
+    readonly Model[][] models = new Model[Enum.GetValues<PrimitiveShape>().Length][];
 
     public PrimitiveMeshes(Shader shader)
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
         {
-            var b = new MeshBuilder();
-            Build(b, shape);
-            var model = Raylib.LoadModelFromMesh(b.Upload());
-            unsafe { model.Materials[0].Shader = shader; }
-            models[(int)shape] = model;
+            var steps = IsRound(shape) ? SliceSteps : SliceSteps[..1];
+            var set = new Model[steps.Length];
+            for (int i = 0; i < steps.Length; i++)
+            {
+                var b = new MeshBuilder(steps[i]);
+                Build(b, shape, steps[i] / 2);
+                set[i] = Raylib.LoadModelFromMesh(b.Upload());
+                unsafe { set[i].Materials[0].Shader = shader; }
+            }
+            models[(int)shape] = set;
         }
     }
 
-    public Model this[PrimitiveShape shape] => models[(int)shape];
+    public Model this[PrimitiveShape shape] => models[(int)shape][0];
 
-    static void Build(MeshBuilder b, PrimitiveShape shape)
+    /// <summary>The model for a shape whose largest radius covers <paramref name="radiusPixels"/> on screen.</summary>
+    public Model For(PrimitiveShape shape, float radiusPixels)
+    {
+        var set = models[(int)shape];
+        int i = 0;
+        while (i + 1 < set.Length && radiusPixels <= MaxRadiusPixels[i + 1]) i++;
+        return set[i];
+    }
+
+    public static bool IsRound(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule;
+
+    static float[] BuildRadiusLimits()
+    {
+        var limits = new float[SliceSteps.Length];
+        for (int i = 0; i < limits.Length; i++) limits[i] = 0.25f / (1f - MathF.Cos(MathF.PI / SliceSteps[i]));
+        return limits;
+    }
+
+    static void Build(MeshBuilder b, PrimitiveShape shape, int sphereRings)
     {
         switch (shape)
         {
@@ -46,9 +74,9 @@ public sealed class PrimitiveMeshes : IDisposable
                 b.Face(-Vector3.UnitY, Vector3.UnitZ, 0.5f);
                 break;
             case PrimitiveShape.Sphere:
-                for (int i = 0; i <= SphereRings; i++)
+                for (int i = 0; i <= sphereRings; i++)
                 {
-                    float phi = -MathF.PI / 2 + MathF.PI * i / SphereRings;
+                    float phi = -MathF.PI / 2 + MathF.PI * i / sphereRings;
                     b.Ring(0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(phi), i > 0);
                 }
                 break;
@@ -61,7 +89,7 @@ public sealed class PrimitiveMeshes : IDisposable
             case PrimitiveShape.Capsule:
                 // Two half spheres; the strip that joins their equators is the straight side.
                 float half = 0.5f - CapsuleRadius;
-                int rings = SphereRings / 2;
+                int rings = Math.Max(2, sphereRings / 2);
                 for (int i = 0; i <= rings; i++)
                 {
                     float phi = -MathF.PI / 2 + MathF.PI / 2 * i / rings;
@@ -88,11 +116,13 @@ public sealed class PrimitiveMeshes : IDisposable
     public void Dispose()
     {
         // The shader is shared and unloaded by its owner; unloading a model leaves it alone.
-        foreach (var m in models) Raylib.UnloadModel(m);
+        foreach (var set in models)
+            foreach (var m in set) Raylib.UnloadModel(m);
     }
 
-    sealed class MeshBuilder
+    sealed class MeshBuilder(int slices)
     {
+        readonly int Slices = slices;
         readonly List<float> positions = new();
         readonly List<float> normals = new();
         readonly List<float> uvs = new();

@@ -44,6 +44,7 @@ public static class TextDrawing
     {
         int start = 0;
         float y = topLeft.Y;
+        FrameStats.Texts++;
         while (true)
         {
             int end = LineEnd(text, start);
@@ -71,6 +72,7 @@ public static class TextDrawing
     /// <summary>One line rotated by <paramref name="rotation"/> degrees about its top-left corner, as raylib's own text call turns it.</summary>
     public static void DrawRotated(FontFace font, string text, Vector2 topLeft, float rotation, float size, Color tint)
     {
+        FrameStats.Texts++;
         if (MathF.Abs(rotation) < 0.01f)
         {
             DrawLine(font, text, 0, text.Length, topLeft, size, tint);
@@ -89,7 +91,11 @@ public static class TextDrawing
         {
             int cp = NextCodepoint(text, ref i, end);
             var font = face.For(cp);
-            if (cp != ' ' && cp != '\t' && cp != '\r' && cp != '\n') Raylib.DrawTextCodepoint(font, cp, pen, size, tint);
+            if (cp != ' ' && cp != '\t' && cp != '\r' && cp != '\n')
+            {
+                Raylib.DrawTextCodepoint(font, cp, pen, size, tint);
+                FrameStats.Glyph(font.Texture.Id);
+            }
             pen.X += Advance(font, cp) * size;
         }
     }

@@ -106,6 +106,7 @@ public sealed class UiRenderer : IDisposable
     static void FillQuad(in Quad q, RlColor col, float radius, float outline = 0)
     {
         if (q.W <= 0 || q.H <= 0) return;
+        CountShape(ShapesTexture);
         float r = radius * q.Scale;
         if (q.Upright)
         {
@@ -120,6 +121,14 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         Raylib.DrawRectanglePro(new Rectangle(q.Centre.X, q.Centre.Y, q.W, q.H), new Vector2(q.W / 2, q.H / 2), q.Rotation, col);
+    }
+
+    static uint ShapesTexture => Raylib.GetShapesTexture().Id;
+
+    static void CountShape(uint texture)
+    {
+        FrameStats.UiShapes++;
+        FrameStats.UseTexture(texture);
     }
 
     // ---- images ----
@@ -142,6 +151,7 @@ public sealed class UiRenderer : IDisposable
             var q = new Quad(r, it.ToScreen, screenH);
             if (hasSprite) DrawSprite(img, q, new Rectangle(0, 0, Sprites.Size, Sprites.Size), Rl(color with { A = color.A * 0.35f }));
             float start = -90, sweep = 360 * img.FillAmount * (img.FillOrigin == 1 ? -1 : 1);
+            CountShape(ShapesTexture);
             Raylib.DrawCircleSector(q.Centre, MathF.Min(q.W, q.H) / 2, start, start + sweep, 48, hasSprite ? Rl(color with { A = color.A * 0.6f }) : col);
             return;
         }
@@ -171,6 +181,7 @@ public sealed class UiRenderer : IDisposable
     void DrawSprite(Image img, in Quad q, Rectangle source, RlColor col)
     {
         sprites!.TryGet(img.Sprite!, img.Grey, out var tex);
+        CountShape(tex.Id);
         Raylib.DrawTexturePro(tex, source, new Rectangle(q.Centre.X, q.Centre.Y, q.W, q.H), new Vector2(q.W / 2, q.H / 2), q.Rotation, col);
     }
 
@@ -237,6 +248,7 @@ public sealed class UiRenderer : IDisposable
     void DrawEffectRun(FontFace face, TextRun run, Vector2 pos, float size, Color c, float time, bool shadow)
     {
         float x = pos.X;
+        FrameStats.Texts += shadow ? 2 : 1;
         for (int i = 0; i < run.Text.Length; i++)
         {
             char ch = run.Text[i];
@@ -251,8 +263,13 @@ public sealed class UiRenderer : IDisposable
             }
             var p = new Vector2(x, pos.Y + dy);
             var font = face.For(ch);
-            if (shadow) Raylib.DrawTextCodepoint(font, ch, p + new Vector2(2, 2), size, new RlColor(0, 0, 0, (int)(c.A * 140)));
+            if (shadow)
+            {
+                Raylib.DrawTextCodepoint(font, ch, p + new Vector2(2, 2), size, new RlColor(0, 0, 0, (int)(c.A * 140)));
+                FrameStats.Glyph(font.Texture.Id);
+            }
             Raylib.DrawTextCodepoint(font, ch, p, size, Rl(col));
+            FrameStats.Glyph(font.Texture.Id);
             x += measurer!.Advance(face, ch) * size;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cubewarden.Content;
 using Cubewarden.Platform;
 using Raylib_cs;
@@ -51,6 +52,10 @@ public static class WindowRunner
             long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * TargetFps) : null;
             bool minimised = false, focused = Raylib.IsWindowFocused();
             long frame = 0;
+            // Figures for --stats: the first second (loading, first uploads) is left out of them.
+            var stats = options.Stats ? new FrameStats.Recorder((int)Math.Min(lastFrame ?? 36_000, 1_000_000)) : null;
+            var clock = Stopwatch.StartNew();
+            long frameStart = clock.ElapsedTicks;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && !signals.Requested && (lastFrame is null || frame < lastFrame))
             {
                 bool nowMinimised = Raylib.IsWindowMinimized();
@@ -73,6 +78,8 @@ public static class WindowRunner
                 engine.ScreenHeight = height;
 
                 bool last = frame + 1 == lastFrame;
+                FrameStats.BeginFrame();
+                long worldStart = 0, uiStart = 0, uiEnd = 0;
                 Raylib.BeginDrawing();
                 // A paused (minimised) game does not run, as on a phone; the loop keeps polling the window.
                 if (!minimised || lastFrame is not null)
@@ -83,15 +90,27 @@ public static class WindowRunner
                     DesktopKeyboard.Poll(engine);
                     // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.
                     engine.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
+                    worldStart = clock.ElapsedTicks;
                     world.Draw(engine, width, height);
+                    uiStart = clock.ElapsedTicks;
                     ui.Draw(engine);
+                    uiEnd = clock.ElapsedTicks;
                 }
                 if (last && options.Screenshot is string shot) SaveScreenshot(shot);
+                long presentStart = clock.ElapsedTicks;
                 Raylib.EndDrawing();
+                long frameEnd = clock.ElapsedTicks;
+                if (stats is not null)
+                {
+                    if (frame == 0) stats.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                    stats.Add(Ms(frameEnd - frameStart), Ms(uiStart - worldStart), Ms(uiEnd - uiStart), Ms(frameEnd - presentStart));
+                }
+                frameStart = frameEnd;
                 frame++;
             }
             engine.SendApplicationQuit();
             Log.Info($"Window closed after {engine.FrameCount} frames.");
+            if (stats is not null) Console.Write(stats.Summary(TargetFps));
         }
         finally
         {
@@ -103,6 +122,8 @@ public static class WindowRunner
         }
         return 0;
     }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>The window size asked for, made to fit the screen (0 x 0: the screen is not known) and kept at least 100 x 100.</summary>
     public static (int Width, int Height) FitToScreen(int width, int height, (int Width, int Height) screen)

@@ -26,6 +26,7 @@ public sealed class WorldRenderer : IDisposable
     static readonly Quaternion DefaultLightRotation = MathUtil.Euler(50f, 30f, 0f);
     static readonly Vector3 Ambient = new(0.42f, 0.43f, 0.46f);
     const float DiffuseStrength = 0.7f;
+    static readonly float HalfDiagonal = MathF.Sqrt(3f) / 2f;
 
     readonly List<MeshItem> opaque = new();
     readonly List<MeshItem> transparent = new();
@@ -34,6 +35,7 @@ public sealed class WorldRenderer : IDisposable
     readonly WorldLabels labels;
     PCamera? camera;
     Light? light;
+    WorldView view;
 
     public WorldRenderer(Fonts fonts)
     {
@@ -49,6 +51,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(ToRl(camera?.Background ?? new Color(0.1f, 0.1f, 0.12f)));
         if (camera is null) return;
         var view = new WorldView(camera, width, height);
+        this.view = view;
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(view.ToCamera3D(camera.FieldOfView));
@@ -134,12 +137,29 @@ public sealed class WorldRenderer : IDisposable
 
     unsafe void DrawMesh(in MeshItem item)
     {
+        // Every shape fits the unit box, so half its diagonal under the largest scale bounds it.
+        if (!view.SphereVisible(item.World.Translation, MaxScale(item.World) * HalfDiagonal)) return;
         var r = item.Renderer;
-        var model = meshes[r.Shape];
+        var model = PrimitiveMeshes.IsRound(r.Shape) ? meshes.For(r.Shape, RadiusPixels(item.World)) : meshes[r.Shape];
         model.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
         shader.SetSurface(r.Emission, r.Unlit);
+        FrameStats.MeshDraws++;
         Raylib.DrawMesh(model.Meshes[0], model.Materials[0], WorldView.ToGlMatrix(item.World));
     }
+
+    /// <summary>The largest radius of a unit-box shape under this matrix, in pixels on screen; infinite near the camera.</summary>
+    float RadiusPixels(in Matrix4x4 world)
+    {
+        float depth = view.Depth(world.Translation);
+        float scale = MaxScale(world);
+        // Near the camera the centre's depth says little about the nearest point: draw the finest.
+        if (depth <= view.Near + scale) return float.PositiveInfinity;
+        return 0.5f * scale * view.PixelsPerUnitAt(depth - 0.5f * scale);
+    }
+
+    static float MaxScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
     public static Raylib_cs.Color ToRl(Color c) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255 + 0.5f), (byte)(Math.Clamp(c.G, 0, 1) * 255 + 0.5f),

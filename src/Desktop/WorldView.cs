@@ -53,9 +53,24 @@ public readonly struct WorldView
         }
         float halfHeight = v.Z * TanHalfFov;
         point = new Vector2((v.X / (halfHeight * Aspect) + 1f) * 0.5f * Width, (1f - v.Y / halfHeight) * 0.5f * Height);
-        pixelsPerUnit = Height / (2f * halfHeight);
+        pixelsPerUnit = PixelsPerUnitAt(v.Z);
         return true;
     }
+
+    /// <summary>False only when a sphere lies wholly outside the view (beside, above, below, before or beyond it).</summary>
+    public bool SphereVisible(Vector3 centre, float radius)
+    {
+        var v = Vector3.Transform(centre - Position, Quaternion.Conjugate(Rotation));
+        if (v.Z < Near - radius || v.Z > Far + radius) return false;
+        // Distance to a side plane through the eye: the plane's normal has a slope of the half-extent.
+        float ty = TanHalfFov, tx = TanHalfFov * Aspect;
+        if (MathF.Abs(v.X) - v.Z * tx > radius * MathF.Sqrt(1f + tx * tx)) return false;
+        if (MathF.Abs(v.Y) - v.Z * ty > radius * MathF.Sqrt(1f + ty * ty)) return false;
+        return true;
+    }
+
+    /// <summary>Pixels per world unit across the view at a depth in front of the camera.</summary>
+    public float PixelsPerUnitAt(float depth) => Height / (2f * depth * TanHalfFov);
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 

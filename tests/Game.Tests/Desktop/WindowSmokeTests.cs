@@ -25,7 +25,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(dir, "shots", "shot.png");
 
         var run = Run(xvfb, ["-a", "-s", "-screen 0 720x1280x24"],
-            ["--frames", "120", "--screenshot", shot, "--save-dir", dir, "--width", "360", "--height", "640"]);
+            ["--frames", "120", "--screenshot", shot, "--save-dir", dir, "--width", "360", "--height", "640", "--stats"]);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(File.Exists(shot), "no screenshot\n" + run.Describe());
@@ -35,6 +35,11 @@ public sealed class WindowSmokeTests : IDisposable
         // Closing at the end of the run is an orderly quit: the save is written.
         Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), run.Describe());
         Assert.Contains("Screenshot saved to " + shot, File.ReadAllText(Path.Combine(dir, "game.log")));
+        // --stats ends the run with the frame figures; the boot scene's board and HUD draw meshes and texts.
+        Assert.Contains("frames                 120 (60 measured", run.Stdout);
+        Assert.Matches(@"frame ms +median +\d", run.Stdout);
+        Assert.Matches(@"mesh draws +median +[1-9]", run.Stdout);
+        Assert.Matches(@"texts +median +[1-9]", run.Stdout);
     }
 
     [Theory]
