@@ -47,6 +47,19 @@ public sealed class InputState : ILoopSystem
 
     public bool IsPointerOverUi(Vector2 screenPoint) => PointerOverUi?.Invoke(screenPoint) ?? false;
 
+    /// <summary>Answers whether what is on top at a screen point belongs to a window that began to show in or after a frame (the UI layer fills this in).</summary>
+    public Func<Vector2, int, bool>? WindowOverPointerSince { get; set; }
+
+    /// <summary>
+    /// Whether a window came up under a held touch after it began: a modal window that opens
+    /// while a finger is down takes that finger from the world, as it takes new touches.
+    /// </summary>
+    public bool IsTakenByLaterWindow(in Touch touch)
+    {
+        int began = BeganFrameOf(touch.FingerId);
+        return began >= 0 && (WindowOverPointerSince?.Invoke(touch.Position, began) ?? false);
+    }
+
     /// <summary>The frame in which a finger's touch began (reported as began), or -1 when that finger is not on the screen.</summary>
     public int BeganFrameOf(int fingerId) => Get(fingerId) is { Reported: true } f ? f.BeganFrame : -1;
 

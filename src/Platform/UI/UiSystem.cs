@@ -58,6 +58,7 @@ public sealed class UiSystem : ILoopSystem
         engine.SetService(this);
         engine.AddSystem(LoopPhase.Input, this);
         engine.Input.PointerOverUi = IsOverUi;
+        engine.Input.WindowOverPointerSince = IsOverWindowShownSince;
     }
 
     public static UiSystem? Of(Engine engine) => engine.GetService<UiSystem>();
@@ -218,6 +219,9 @@ public sealed class UiSystem : ILoopSystem
 
     /// <summary>Whether a screen point is over a visible element that takes touches.</summary>
     public bool IsOverUi(Vector2 screen) => HitTest(screen, out _);
+
+    /// <summary>Whether the topmost element under a screen point lies in a window that began to show in or after a frame.</summary>
+    public bool IsOverWindowShownSince(Vector2 screen, int frame) => HitTest(screen, out var hit) && WindowElement.ShownSince(hit.Graphic.Transform, frame);
 
     /// <summary>The topmost element under a screen point, or null.</summary>
     public Graphic? ElementAt(Vector2 screen) => HitTest(screen, out var h) ? h.Graphic : null;

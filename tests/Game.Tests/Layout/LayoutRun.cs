@@ -48,6 +48,17 @@ public sealed class LayoutRun : IDisposable
     public WindowFramework UI => WindowFramework.Of(Engine)!;
     public Rect Screen => new(0, 0, Engine.ScreenWidth, Engine.ScreenHeight);
 
+    /// <summary>The screen between the main screen's top and bottom bars.</summary>
+    public Rect BetweenBars
+    {
+        get
+        {
+            float s = UI.MasterCanvas.ScaleFactor;
+            float bottom = Cubewarden.Content.WindowStyle.BottomBarHeight * s, top = Cubewarden.Content.WindowStyle.TopBarHeight * s;
+            return new Rect(0, bottom, Engine.ScreenWidth, Engine.ScreenHeight - bottom - top);
+        }
+    }
+
     /// <summary>A control: its box on the screen cut to the list that holds it, and its whole box.</summary>
     public readonly record struct Touchable(Component Owner, Rect Box, bool Clipped, Rect Full)
     {

@@ -48,6 +48,10 @@ public class LayoutTests
             run.Host.RunSeconds(1f);
             var own = run.Touchables().Where(t => LayoutRun.Holds(window.Transform, t.Owner.Transform)).ToList();
             faults.AddRange(run.Faults(own, LayoutRun.ScreenBox(window), window.ElementName));
+            // A window over the main screen keeps its panel off the top and bottom bars.
+            if (window.Category is UICaller.categoryFullWindow or WindowCategories.Tip && window.Transform.Find("Panel") is { } panel
+                && !LayoutRun.Inside(LayoutRun.ScreenBox(panel), run.BetweenBars))
+                faults.Add($"{window.ElementName}: panel {LayoutRun.Show(LayoutRun.ScreenBox(panel))} runs over a bar (room between them {LayoutRun.Show(run.BetweenBars)})");
             window.Hide();
             if (label is not null) run.UI.Hide(label, WindowCategories.Others);
             run.Host.RunSeconds(0.5f);

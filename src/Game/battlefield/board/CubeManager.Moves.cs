@@ -176,6 +176,19 @@ public sealed partial class CubeManager
         holder.GetComponent<Jiggle>()?.RestartJiggle();
     }
 
+    /// <summary>A hold that was taken away (a window came over it): the cube goes back to its own cell unchanged.</summary>
+    public void CancelDrop(Cube cube)
+    {
+        if (cube.Container is null)
+        {
+            DropCube(cube, null);
+            return;
+        }
+        dropPointEffect?.SetActive(false);
+        cube.Locked = true;
+        PlaceCubeBack(cube);
+    }
+
     /// <summary>Resolves a release: newContainer none means the nearest cell.</summary>
     public void DropCube(Cube cube, CubeContainer? newContainer)
     {

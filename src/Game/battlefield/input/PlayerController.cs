@@ -87,6 +87,16 @@ public sealed class PlayerController : VxSingleton<PlayerController>
         }
     }
 
+    /// <summary>A window came up under touch 0 after it began (the held cube is the window's to take back).</summary>
+    public static bool IsTouchTakenByWindow
+    {
+        get
+        {
+            var input = TouchInput;
+            return input.TouchCount > 0 && input.IsTakenByLaterWindow(input.GetTouch(0));
+        }
+    }
+
     /// <summary>No finger on the screen.</summary>
     public static bool IsTouchUp => TouchInput.TouchCount == 0;
 
@@ -126,6 +136,12 @@ public sealed class PlayerController : VxSingleton<PlayerController>
         else if (IsTouchUp && heldCube is not null)
         {
             DropCube(heldCube);
+        }
+        else if (heldCube is not null && IsTouchTakenByWindow)
+        {
+            // A window that opened over the held cube (a pause, a reward) ends the hold: the cube
+            // goes home rather than moving on under the window.
+            DropCube(heldCube, home: true);
         }
         if (heldCube is not null) MovePickedCube();
     }
@@ -230,14 +246,15 @@ public sealed class PlayerController : VxSingleton<PlayerController>
         t.Position = new Vector3(p.X, DRAG_HEIGHT, p.Z) + GameSettings.DRAG_OFFSET;
     }
 
-    void DropCube(Cube cube)
+    void DropCube(Cube cube, bool home = false)
     {
         if (!cube.Exists())
         {
             ReleaseHeld();
             return;
         }
-        GameManager.CubeManager?.DropCube(cube, null);
+        if (home) GameManager.CubeManager?.CancelDrop(cube);
+        else GameManager.CubeManager?.DropCube(cube, null);
         cube.Draging = false;
         ReleaseHeld();
         StopAshcanTip();

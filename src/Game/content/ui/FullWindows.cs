@@ -1,13 +1,14 @@
 namespace Cubewarden.Content;
 
 /// <summary>
-/// The full-screen windows: centred panels over a dimmed, touch-blocking screen, all pausing.
+/// The full-screen windows: panels between the main screen's bars over a dimmed, touch-blocking
+/// screen, all pausing.
 /// Their content belongs to the features that fill them; until then each shows its title, a
 /// faint mark of what it is for and a close button.
 /// </summary>
 public static class FullWindows
 {
-    const float LargeWidth = 980, LargeHeight = 1480;
+    const float LargeWidth = 980, LargeHeight = WindowStyle.BetweenBarsHeight;
     const float OfferWidth = 900, OfferHeight = 1040;
 
     public static void Build(Transform layer)
@@ -34,7 +35,7 @@ public static class FullWindows
         var window = WindowStyle.Window(layer, name, UICaller.categoryFullWindow);
         WindowStyle.Pausing(window, windowName);
         WindowStyle.Backdrop(window.Transform);
-        var panel = WindowStyle.Panel(window.Transform, width, height);
+        var panel = WindowStyle.BetweenBars(window.Transform, width, height);
         WindowStyle.Title(panel, term);
         WindowStyle.PlaceholderContent(panel, sprite, 300);
         if (closable) WindowStyle.CloseButton(panel, window.Hide);

@@ -26,7 +26,9 @@ public static class FrameParts
             window = WindowStyle.Window(ui.MasterCanvas.Transform, name, category);
             WindowStyle.Pausing(window, windowName);
             WindowStyle.Backdrop(window.Transform);
-            var made = WindowStyle.Panel(window.Transform, width, height);
+            var made = category == UICaller.categoryFullWindow
+                ? WindowStyle.BetweenBars(window.Transform, width, height)
+                : WindowStyle.Panel(window.Transform, width, height);
             WindowStyle.Title(made, titleTerm);
             WindowStyle.ContentArea(made);
             WindowStyle.CloseButton(made, window.Hide);

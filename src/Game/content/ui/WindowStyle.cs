@@ -36,6 +36,13 @@ public static class WindowStyle
     public const float BottomBarHeight = 290f;
     /// <summary>The main screen's top bar (gold, gems, mission strip).</summary>
     public const float TopBarHeight = 200f;
+    /// <summary>Clearance a full window's panel keeps from each bar.</summary>
+    const float BarClearance = 12f;
+    /// <summary>
+    /// The tallest a full window's panel may be: the room between the bars on the reference
+    /// height, which every screen shape has at least (the reference always fits the screen).
+    /// </summary>
+    public const float BetweenBarsHeight = 1920f - TopBarHeight - BottomBarHeight - 2 * BarClearance;
 
     static readonly Vector2 Centre = new(0.5f);
     static readonly Vector2 Top = new(0.5f, 1f);
@@ -84,6 +91,16 @@ public static class WindowStyle
         Edge(panel, PanelEdge, 4);
         panel.GameObject.AddComponent<PanelPop>();
         return panel.Rect;
+    }
+
+    /// <summary>
+    /// A full window's panel: no taller than the room between the main screen's bars and centred
+    /// on that room, so the bars stay in sight around it on every screen shape.
+    /// </summary>
+    public static RectTransform BetweenBars(Transform parent, float width, float height)
+    {
+        var panel = Panel(parent, width, MathF.Min(height, BetweenBarsHeight));
+        return panel.SetPosition(0, (BottomBarHeight - TopBarHeight) / 2);
     }
 
     /// <summary>A panel filling its parent with margins (left, bottom, right, top).</summary>
