@@ -86,9 +86,8 @@ public sealed class BoxCollider : Collider
 
     internal override void RefreshShape()
     {
-        var t = Transform;
-        var s = t.LossyScale;
-        SetShape(t.TransformPoint(Center), t.Rotation, Vector3.Abs(Size * s) * 0.5f, 0);
+        Transform.WorldPose(out var p, out var r, out var s);
+        SetShape(p + Vector3.Transform(Center * s, r), r, Vector3.Abs(Size * s) * 0.5f, 0);
     }
 }
 
@@ -99,8 +98,8 @@ public sealed class SphereCollider : Collider
 
     internal override void RefreshShape()
     {
-        var t = Transform;
-        var s = Vector3.Abs(t.LossyScale);
-        SetShape(t.TransformPoint(Center), Quaternion.Identity, Vector3.Zero, MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        Transform.WorldPose(out var p, out var r, out var ws);
+        var s = Vector3.Abs(ws);
+        SetShape(p + Vector3.Transform(Center * ws, r), Quaternion.Identity, Vector3.Zero, MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

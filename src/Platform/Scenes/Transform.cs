@@ -67,13 +67,35 @@ public class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local) => Placement.TransformPoint(local);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Placement.InverseTransformPoint(world);
+
+    /// <summary>Where this transform is in the world now; carries many points without walking the parents for each.</summary>
+    public WorldPlacement Placement
     {
-        var s = LossyScale;
-        var v = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
-        return new Vector3(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+        get
+        {
+            WorldPose(out var p, out var r, out var s);
+            return new WorldPlacement(p, r, s);
+        }
+    }
+
+    // World position, rotation and scale in one walk up the parents; asking each on its own walked
+    // the chain again at every level. Same arithmetic as Position, Rotation and LossyScale.
+    internal void WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (parent is null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
+            return;
+        }
+        parent.WorldPose(out var p, out var r, out var s);
+        position = p + Vector3.Transform(localPosition * s, r);
+        rotation = Quaternion.Normalize(r * localRotation);
+        scale = s * localScale;
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -178,5 +200,21 @@ public class Transform : Component
     public void DetachChildren()
     {
         for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
+    }
+}
+
+/// <summary>A transform's world position, rotation and scale at one moment.</summary>
+public readonly record struct WorldPlacement(Vector3 Position, Quaternion Rotation, Vector3 Scale)
+{
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * Scale, Rotation);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>A world point in the transform's local space (a zero scale axis gives 0).</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var s = Scale;
+        return new Vector3(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
     }
 }

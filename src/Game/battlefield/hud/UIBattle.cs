@@ -111,11 +111,22 @@ public sealed class UIBattle : Component
         var obj = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, Transform, CacheController.CACHE_TAG_TEXT);
         var tip = obj.GetComponent<DamageTip>() ?? obj.AddComponent<DamageTip>();
         var drift = new Vector2(random.Range(-DriftSideways, DriftSideways), DriftUp) * DriftScale;
-        var text = VxUtils.ConvertIntToString(hitValue, 2);
+        var text = DamageText(hitValue);
         flying.RemoveAll(static t => !t.Exists() || !t.Flying);
         var start = tip.StartFor(ScreenPointOf(enemy));
         tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, StackedStart(start, tip.WidthOf(text)), drift);
         flying.Add(tip);
+    }
+
+    // A turret hits for the same few amounts over and over; their texts are made once.
+    readonly Dictionary<double, string> damageTexts = new();
+    const int MaxDamageTexts = 512;
+
+    string DamageText(double hitValue)
+    {
+        if (damageTexts.TryGetValue(hitValue, out var text)) return text;
+        if (damageTexts.Count >= MaxDamageTexts) damageTexts.Clear();
+        return damageTexts[hitValue] = VxUtils.ConvertIntToString(hitValue, 2);
     }
 
     /// <summary>

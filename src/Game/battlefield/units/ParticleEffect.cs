@@ -113,8 +113,10 @@ public sealed class ParticleEffect : Component
         }
         float dt = RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (dt <= 0) return;
-        if (emitting) Emit(dt);
-        Animate(dt);
+        // The effect stays put while its puffs are emitted and move: its world placement is looked up once.
+        var frame = Space == ParticleSpace.World ? Transform.Placement : default;
+        if (emitting) Emit(dt, frame);
+        Animate(dt, frame);
     }
 
     bool AnyBelowAlive()
@@ -124,11 +126,11 @@ public sealed class ParticleEffect : Component
         return false;
     }
 
-    void Emit(float dt)
+    void Emit(float dt, in WorldPlacement frame)
     {
         cycleTime += dt;
         int n = puffs.Count;
-        while (nextIndex < n && cycleTime >= EmitTime(nextIndex)) Spawn(nextIndex++);
+        while (nextIndex < n && cycleTime >= EmitTime(nextIndex)) Spawn(nextIndex++, frame);
         if (cycleTime < Duration) return;
         if (Loop && n > 0)
         {
@@ -140,7 +142,7 @@ public sealed class ParticleEffect : Component
 
     float EmitTime(int i) => Burst ? 0 : i * Duration / Math.Max(1, puffs.Count);
 
-    void Spawn(int i)
+    void Spawn(int i, in WorldPlacement frame)
     {
         var dir = Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : Vector3.UnitY;
         var random = new Vector3(Next() * 2 - 1, Next() * 2 - 1, Next() * 2 - 1);
@@ -150,8 +152,8 @@ public sealed class ParticleEffect : Component
         var offset = new Vector3((Next() * 2 - 1) * EmitBox.X, (Next() * 2 - 1) * EmitBox.Y, (Next() * 2 - 1) * EmitBox.Z);
         if (Space == ParticleSpace.World)
         {
-            origin[i] = Transform.TransformPoint(offset);
-            velocity[i] = Transform.TransformDirection(d) * speed;
+            origin[i] = frame.TransformPoint(offset);
+            velocity[i] = frame.TransformDirection(d) * speed;
         }
         else
         {
@@ -160,10 +162,10 @@ public sealed class ParticleEffect : Component
         }
         age[i] = 0;
         puffs.Show(i);
-        Place(i);
+        Place(i, frame);
     }
 
-    void Animate(float dt)
+    void Animate(float dt, in WorldPlacement frame)
     {
         for (int i = 0; i < puffs.Count; i++)
         {
@@ -174,19 +176,21 @@ public sealed class ParticleEffect : Component
                 puffs.Hide(i);
                 continue;
             }
-            Place(i);
+            Place(i, frame);
         }
     }
 
-    void Place(int i)
+    void Place(int i, in WorldPlacement frame)
     {
         float a = age[i];
         float t = Lifetime > 0 ? a / Lifetime : 1;
         var p = origin[i] + velocity[i] * a + new Vector3(0, -0.5f * Gravity * a * a, 0);
-        if (Space == ParticleSpace.World) puffs[i].Position = p;
-        else puffs[i].LocalPosition = p;
+        var puff = puffs[i];
+        if (Space != ParticleSpace.World) puff.LocalPosition = p;
+        else if (puff.Parent == Transform) puff.LocalPosition = frame.InverseTransformPoint(p);
+        else puff.Position = p;
         float size = StartSize + (EndSize - StartSize) * t;
-        puffs[i].LocalScale = new Vector3(size);
+        puff.LocalScale = new Vector3(size);
         puffs.Renderer(i).Color = Color.Lerp(StartColor, EndColor, t);
     }
 

@@ -17,6 +17,25 @@ internal static class EncryptedPrefs
 
     static Preferences Store => Engine.Current.Prefs;
 
+    // The last text read or written under each key with the entry it encrypts to. The IV of a key
+    // index is fixed, so an entry always stands for one text: reading an unchanged entry or
+    // writing an unchanged value (gold read every frame, rewritten on every coin) needs no cipher.
+    sealed class Known
+    {
+        public SaveKeyRing? Ring;
+        public int KeyIndex;
+        public string Entry = "";
+        public string Text = "";
+    }
+
+    static readonly Dictionary<string, Known> known = new(StringComparer.Ordinal);
+
+    static Known KnownFor(string key)
+    {
+        if (!known.TryGetValue(key, out var k)) known[key] = k = new Known();
+        return k;
+    }
+
     /// <summary>The key ring of the current engine's key asset, parsed again only when that asset changes.</summary>
     static SaveKeyRing? Ring
     {
@@ -100,6 +119,12 @@ internal static class EncryptedPrefs
     {
         var r = Ring;
         if (r is null || !ValidIndex(key, keyIndex)) return;
+        var k = KnownFor(key);
+        if (ReferenceEquals(k.Ring, r) && k.KeyIndex == keyIndex && k.Text == text)
+        {
+            Store.SetString(key, k.Entry);
+            return;
+        }
         var cipher = r.Encrypt(Encoding.UTF8.GetBytes(text), keyIndex);
         var sb = new StringBuilder(cipher.Length * 4);
         for (int i = 0; i < cipher.Length; i++)
@@ -107,7 +132,9 @@ internal static class EncryptedPrefs
             if (i > 0) sb.Append(r.Delimiter);
             AppendDecimal(sb, cipher[i]);
         }
-        Store.SetString(key, sb.ToString());
+        var entry = sb.ToString();
+        Store.SetString(key, entry);
+        Remember(k, r, keyIndex, entry, text);
     }
 
     static void AppendDecimal(StringBuilder sb, byte b)
@@ -117,16 +144,32 @@ internal static class EncryptedPrefs
         sb.Append((char)('0' + b % 10));
     }
 
-    static bool TryLoad(string key, int keyIndex, out string text)
+    static void Remember(Known k, SaveKeyRing r, int keyIndex, string entry, string text)
+    {
+        k.Ring = r;
+        k.KeyIndex = keyIndex;
+        k.Entry = entry;
+        k.Text = text;
+    }
+
+    /// <summary>The stored text of a key; false (and "") when it is missing or does not decrypt.</summary>
+    public static bool TryLoad(string key, int keyIndex, out string text)
     {
         text = "";
         if (!Store.HasKey(key)) return false;
         var r = Ring;
         if (r is null || !ValidIndex(key, keyIndex)) return false;
         var entry = Store.GetString(key, "");
+        var k = KnownFor(key);
+        if (ReferenceEquals(k.Ring, r) && k.KeyIndex == keyIndex && k.Entry == entry)
+        {
+            text = k.Text;
+            return true;
+        }
         if (!TryParseBytes(entry, r.Delimiter, out var cipher)) return false;
         if (!r.TryDecrypt(cipher, keyIndex, out var plain)) return false;
         text = Encoding.UTF8.GetString(plain);
+        Remember(k, r, keyIndex, entry, text);
         return true;
     }
 

@@ -55,8 +55,8 @@ public static partial class SaveData
 
     internal static uint GetUIntText(string key, uint defValue, int encryptKey)
     {
-        var text = EncryptedPrefs.GetString(key, defValue.ToString(CultureInfo.InvariantCulture), encryptKey);
-        return uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : defValue;
+        return EncryptedPrefs.TryLoad(key, encryptKey, out var text)
+            && uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : defValue;
     }
 
     internal static void SetUIntText(string key, uint value, int encryptKey) =>

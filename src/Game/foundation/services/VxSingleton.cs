@@ -40,6 +40,9 @@ public abstract class VxSingleton<T> : Component where T : VxSingleton<T>, new()
                 Log.Warning($"[Singleton]【{TypeName}】已被标记为销毁，返 Null！");
                 return null;
             }
+            // Asked many times a frame; the lock is only for finding or making the first one.
+            var found = _instance;
+            if (found.Exists()) return found;
             lock (_lock)
             {
                 if (_instance.Exists()) return _instance;
