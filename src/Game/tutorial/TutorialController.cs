@@ -85,6 +85,7 @@ public sealed partial class TutorialController : Component
     readonly Action<CardsData.Data> onTimeMachineNewCard;
     readonly Action<List<CardsData.Data>> onCardsLaunch;
     readonly Action<int> onBattleTipDone;
+    readonly Action onOfflineCheckDone;
 
     public TutorialController()
     {
@@ -103,6 +104,7 @@ public sealed partial class TutorialController : Component
         onTimeMachineNewCard = OnTimeMachineNewCard;
         onCardsLaunch = OnCardsLaunch;
         onBattleTipDone = OnBattleTipDone;
+        onOfflineCheckDone = TryLoadTimeGuides;
     }
 
     public static TutorialController? Instance => instance_;
@@ -182,6 +184,8 @@ public sealed partial class TutorialController : Component
         Switch(bus, on, VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, onTimeMachineNewCard);
         Switch(bus, on, VxEvents.CARDS_ANIM_LAUNCH, onCardsLaunch);
         Switch(bus, on, VxEvents.UI_BATTLE_TIP_DONE, onBattleTipDone);
+        if (on) bus.AddListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
+        else bus.RemoveListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
     }
 
     static void Switch<T>(EventBus bus, bool on, string key, Action<T> handler)
@@ -558,6 +562,24 @@ public sealed partial class TutorialController : Component
         RemoveUIFinger();
         GameManager.HaltTroops = false;
         UICaller.SHOW_LEAPT_THROUGH_TIME();
+    }
+
+    /// <summary>
+    /// The side guides of a level load, once the offline check is over: its earnings window (or the
+    /// day's gems) may have just opened, and a guide's mask over it would cover its buttons, so the
+    /// guides wait until the load's windows are closed.
+    /// </summary>
+    void TryLoadTimeGuides()
+    {
+        if (!tutorsEnabled) return;
+        if (WindowUp())
+        {
+            After(0.5f, TryLoadTimeGuides);
+            return;
+        }
+        if (SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) <= 0 && SaveData.MISSION_LEVEL.VALUE > GameSettings.TASK_TUTORIAL_START_LEVEL)
+            TryStartTaskTutor();
+        TryStartCheckInTutor();
     }
 
     void OnBattleTipDone(int level)

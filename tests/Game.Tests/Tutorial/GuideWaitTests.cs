@@ -1,3 +1,4 @@
+using Cubewarden.Content;
 using Cubewarden.Battlefield;
 using Cubewarden.Foundation;
 using Cubewarden.Game.Tests.Play;
@@ -35,5 +36,39 @@ public class GuideWaitTests
         Assert.False(f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip));
         Assert.True(f.MaskShown);
         Assert.Equal("guide target UpgradesButton", PlayGuard.WayOn(f.Engine));
+    }
+
+    [Fact]
+    public void AfterALeapTheCheckInGuideWaitsForTheOfflineEarningsOfTheLoadAndStartsOnceTheyAreClosed()
+    {
+        using var temp = new TempFolder("cubewarden-away-");
+        var back = new HostOptions().ClockStart;
+        // The last session, two hours before: past the guided path, one leap made.
+        using (var before = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path, ClockStart = back.AddHours(-2) }))
+        {
+            GameBoot.Install(before.Engine);
+            SaveData.TUTORIAL_PHASE.VALUE = 2000;
+            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
+            SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
+            SaveData.MISSION_LEVEL.VALUE = 35;
+            before.Boot(GameBoot.BootScene);
+            Assert.True(before.RunUntil(() => GameManager.GameIsLoadCompleted, 20f));
+            before.RunSeconds(2f);
+            before.Quit();
+        }
+
+        using var host = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path, ClockStart = back });
+        GameBoot.Install(host.Engine);
+        host.Boot(GameBoot.BootScene);
+        var ui = WindowFramework.Of(host.Engine)!;
+        Assert.True(host.RunUntil(() => ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip), 20f));
+        host.RunSeconds(2f);
+        // The guide's mask over the earnings would cover their buttons.
+        Assert.DoesNotContain("guide mask", PlayGuard.Lock(host.Engine) ?? "");
+
+        var hands = new Touches(host);
+        while (hands.TryCloseWindow()) host.RunSeconds(0.6f);
+        Assert.True(host.RunUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + CheckInWindow.ButtonName, 5f), PlayGuard.Describe(host.Engine));
+        Assert.False(ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip));
     }
 }

@@ -298,9 +298,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         framework?.EnableAllButtonClicks(true);
         CheckDailyGemBonus();
         AchievementController.Instance?.InitAchievements();
-        if (SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) <= 0 && SaveData.MISSION_LEVEL.VALUE > GameSettings.TASK_TUTORIAL_START_LEVEL)
-            TutorialController.TryStartTaskTutor();
-        TutorialController.TryStartCheckInTutor();
+        // The task and check-in guides are tried once the offline check is over (the tutorial hears it).
         OfflineManager.Instance?.UpdateOffline(false);
     }
 
