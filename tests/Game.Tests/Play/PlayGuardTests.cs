@@ -6,6 +6,8 @@ namespace Cubewarden.Game.Tests.Play;
 
 public class PlayGuardTests
 {
+    // The guard's own checks start from a stored save past the guided path: they test what it
+    // sees, not how a player gets there (the road tests play that part).
     static GameRun PastTheGuide()
     {
         var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);

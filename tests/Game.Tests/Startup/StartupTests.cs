@@ -138,7 +138,7 @@ public class StartupTests
     [Fact]
     public void ARejectedSecondGameManagerLeavesTheRunningBoardAndMissionsAlone()
     {
-        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
+        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000); // a stored run past the guide: start-up is tested here, not the road
         double loaded = run.RunUntilLevelLoaded();
         run.RunUntilRealTime(loaded, 2f);
         var manager = GameManager.Instance;
@@ -158,7 +158,7 @@ public class StartupTests
     [Fact]
     public void TheLevelIsTheActiveSceneAndAReloadReplacesIt()
     {
-        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
+        using var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000); // a stored run past the guide: start-up is tested here, not the road
         double loaded = run.RunUntilLevelLoaded();
         run.RunUntilRealTime(loaded, 2f);
         var scenes = run.Engine.Scenes;

@@ -14,7 +14,8 @@ public class GuideWaitTests
     [Fact]
     public void TheCrystalGuideWaitsForTheMergeCellTipAndStartsOnceItsButtonClosedIt()
     {
-        // Level 5 with a turret that wins it: the win opens merge cell 5 and its tip, the next wave is level 6.
+        // Set up, not played: a stored run at level 5 with the crystal guide still due and a turret
+        // that wins it; the win opens merge cell 5 and its tip, the next wave is level 6.
         using var f = TutorialFixture.Finished(() => SaveData.MISSION_LEVEL.VALUE = 5);
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         f.Place(f.B.ContainerOnTurretList[0], 30);
@@ -43,7 +44,8 @@ public class GuideWaitTests
     {
         using var temp = new TempFolder("cubewarden-away-");
         var back = new HostOptions().ClockStart;
-        // The last session, two hours before: past the guided path, one leap made.
+        // Set up, not played: the last session, two hours before, stored past the guided path with one
+        // leap made (the leap itself is played by the road tests).
         using (var before = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path, ClockStart = back.AddHours(-2) }))
         {
             GameBoot.Install(before.Engine);
