@@ -28,24 +28,36 @@ namespace Cubewarden.Game.Tests.Play;
 /// screen point reaches and that moves the game on (the guide's target through the mask's hole,
 /// a button of an open window, the board under a drag guide, or the card reveal on top). A lock
 /// with no way on for longer than <see cref="LimitSeconds"/> of real time fails the run.
+/// A way on that the player never takes is a dead end too: the run also fails when game time
+/// stands still for <see cref="StallSeconds"/> of real time, or, once the waves have begun, when
+/// the level neither changes nor ends a wave for as long in game time.
 /// </summary>
 public sealed class PlayGuard : IDisposable
 {
     public const float DefaultLimit = 6f;
+    public const float DefaultStallSeconds = 300f;
     /// <summary>Real seconds between two looks while the game runs unlocked.</summary>
     const double LookEvery = 0.25;
 
     readonly HeadlessHost host;
+    readonly Action<bool, bool> onWaveEnd;
     double nextLook, stuckSince = -1;
+    double gameTimeSeen = -1, gameTimeMovedAt;
+    int levelSeen = -1, wavesEnded, wavesSeen;
+    double levelMovedAt;
 
-    public PlayGuard(HeadlessHost host, float limitSeconds = DefaultLimit)
+    public PlayGuard(HeadlessHost host, float limitSeconds = DefaultLimit, float stallSeconds = DefaultStallSeconds)
     {
         this.host = host;
         LimitSeconds = limitSeconds;
+        StallSeconds = stallSeconds;
+        onWaveEnd = (_, _) => wavesEnded++;
+        host.Engine.Bus.AddListener(VxEvents.UI_END_MISSION, onWaveEnd);
         host.Stepped += OnStepped;
     }
 
     public float LimitSeconds { get; }
+    public float StallSeconds { get; }
     /// <summary>The first dead end found, described; null while none.</summary>
     public string? Failure { get; private set; }
     /// <summary>Looks taken while the game was locked (a run that never locks proves little).</summary>
@@ -59,12 +71,37 @@ public sealed class PlayGuard : IDisposable
         double now = Engine.Time.UnscaledTime;
         if (now < nextLook) return;
         nextLook = now + LookEvery;
+        WatchProgress(now);
         if (Lock(Engine) is not { } lockText) { stuckSince = -1; return; }
         LockedLooks++;
         if (WayOn(Engine) is not null) { stuckSince = -1; return; }
         if (stuckSince < 0) { stuckSince = now; return; }
         if (now - stuckSince <= LimitSeconds) return;
-        Failure = $"Stuck for {now - stuckSince:0.0} s at real time {now:0.0} ({lockText}); no way on. {Describe(Engine)}";
+        Fail($"Stuck for {now - stuckSince:0.0} s ({lockText}); no way on");
+    }
+
+    /// <summary>Fails when game time or, while waves are due, the level has stood still for the stall time.</summary>
+    void WatchProgress(double now)
+    {
+        double game = Engine.Time.Time;
+        if (gameTimeSeen < 0 || game >= gameTimeSeen + 1) { gameTimeSeen = game; gameTimeMovedAt = now; }
+        else if (now - gameTimeMovedAt > StallSeconds) Fail($"Game time stood still at {game:0.0} s for {now - gameTimeMovedAt:0} s of real time");
+
+        if (!GameManager.GameIsLoadCompleted) return;
+        // Before the guided merge into the turret no wave runs: the level waits for the player.
+        int level = SaveData.MISSION_LEVEL.VALUE;
+        if (level != levelSeen || wavesEnded != wavesSeen || SaveData.TUTORIAL_PHASE.VALUE < TutorialPhase.MOVE_TURRET)
+        {
+            levelSeen = level;
+            wavesSeen = wavesEnded;
+            levelMovedAt = game;
+        }
+        else if (game - levelMovedAt > StallSeconds) Fail($"Level {level} stood for {game - levelMovedAt:0} s of game time with no wave ended");
+    }
+
+    void Fail(string what)
+    {
+        Failure = $"{what} at real time {Engine.Time.UnscaledTime:0.0}. {Describe(Engine)}";
         throw new GuardFailure(Failure);
     }
 
@@ -74,7 +111,11 @@ public sealed class PlayGuard : IDisposable
         if (Failure is not null) throw new GuardFailure(Failure);
     }
 
-    public void Dispose() => host.Stepped -= OnStepped;
+    public void Dispose()
+    {
+        host.Stepped -= OnStepped;
+        host.Engine.Bus.RemoveListener(VxEvents.UI_END_MISSION, onWaveEnd);
+    }
 
     /// <summary>
     /// The error-level lines the game writes by design while it is played (the offer buttons',
@@ -320,10 +361,8 @@ public sealed class Touches
     /// </summary>
     public bool TryCloseWindow()
     {
-        // The card reveal turns and files its cards under presses anywhere, then shows Collect.
-        if (PlayGuard.RevealOnTop(engine, Ui) && FindButton("CollectButton") is null)
+        if (TryPressReveal())
         {
-            Host.Tap(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
             Host.RunSeconds(0.5f);
             return true;
         }
@@ -342,6 +381,18 @@ public sealed class Touches
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Presses the card reveal at the screen's middle, where its card comes up, while it waits for
+    /// presses: it turns and files its cards under a press anywhere, then shows Collect. False
+    /// when no reveal waits.
+    /// </summary>
+    public bool TryPressReveal()
+    {
+        if (!PlayGuard.RevealOnTop(engine, Ui) || FindButton("CollectButton") is not null) return false;
+        Host.Tap(new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f));
+        return true;
     }
 
     /// <summary>Taps an element at its reachable point; fails when it is hidden or covered.</summary>

@@ -1,4 +1,5 @@
 using Cubewarden.Foundation;
+using Cubewarden.Progression;
 using Cubewarden.Platform;
 using Xunit;
 
@@ -47,5 +48,46 @@ public class PlayThroughTests : IDisposable
         run = new GameRun(new HostOptions { SaveDirectory = saveDir });
         Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
         Assert.Equal(before, GameRun.Snapshot());
+    }
+
+    [Fact]
+    public void ASensiblePlayerLeapsPressesThroughTheCarriedCardsAndPlaysOnInTheNextWorld()
+    {
+        // Seeded before the boot: the end of the first world with a board that wins there and a
+        // boss card waiting to be carried over; the guided start is done up to the time machine.
+        run = new GameRun(new HostOptions { SaveDirectory = saveDir, RandomSeed = 3 }, _ =>
+        {
+            Cubewarden.Game.Tests.Tutorial.RoadTests.StrongBoard(31);
+            SaveData.TUTORIAL_PHASE.VALUE = Cubewarden.Tutorial.TutorialPhase.TIMEMACHINE;
+            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
+            SaveData.CARD.SAVE(new CardsData.Data { type = CardsData.CardType.CoinDropRate, quality = CardsData.Quality.Rare, amount = 1 });
+        });
+        using var guard = new PlayGuard(Host);
+        Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        var player = new SensiblePlayer(Host, 3);
+        var time = run.Engine.Time;
+        double? leapt = null;
+        while ((leapt is null || time.Time < leapt + 300) && time.UnscaledTime < 1800)
+        {
+            player.Turn();
+            if (leapt is null && SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE > 0) leapt = time.Time;
+        }
+        string moves = string.Join(" ", player.Moves.Select(kv => kv.Key + "=" + kv.Value));
+        guard.AssertHeld();
+        Assert.True(leapt is not null, "no leap; " + moves);
+        Assert.True(time.Time >= leapt + 300, $"game time {time.Time:0} s, leapt at {leapt:0} s; {moves}");
+        Assert.Equal(1, SaveData.CARD.LOAD(CardsData.CardType.CoinDropRate, CardsData.Quality.Rare, true));
+        Assert.Equal(Cubewarden.Tutorial.TutorialPhase.FINISHED, SaveData.TUTORIAL_PHASE.VALUE);
+        Assert.True(SaveData.MISSION_LEVEL.VALUE > GameSettings.GET_NEXT_LEAPT_THROUGH_TIME_LEVEL(0), $"level {SaveData.MISSION_LEVEL.VALUE}");
+        PlayGuard.AssertNoUndesignedErrors(Host);
+
+        // Back on the same save folder: the carried card stays opened and is not shown again.
+        Host.Quit();
+        run.Dispose();
+        run = new GameRun(new HostOptions { SaveDirectory = saveDir });
+        Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        Host.RunSeconds(2f);
+        Assert.False(WindowFramework.Current.IsVisible(WindowNames.GetNewCards, UICaller.categoryFullWindow));
+        Assert.Equal(1, SaveData.CARD.LOAD(CardsData.CardType.CoinDropRate, CardsData.Quality.Rare, true));
     }
 }

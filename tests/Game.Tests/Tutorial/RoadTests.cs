@@ -171,7 +171,7 @@ public class RoadTests(ITestOutputHelper output)
     }
 
     /// <summary>A strong world-1 board: six level-20 turrets over an upgraded yellow crystal, every cell of the level open.</summary>
-    static void StrongBoard(int level)
+    internal static void StrongBoard(int level)
     {
         SaveData.MISSION_LEVEL.VALUE = level;
         SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = level;
