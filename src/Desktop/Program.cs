@@ -17,6 +17,15 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return error.Length > 0 ? CannotStart : 0;
         }
+        if (options.PrepareScreenshotFolder() is string shotProblem)
+        {
+            Console.Error.WriteLine(shotProblem);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return CannotStart;
+        }
+        ConsoleLog.Install(options.Verbose);
+        // From here on a quit signal is heard, also by the message window of a run that cannot start.
+        using var signals = new QuitSignals();
         // Asked before anything else, so a run without a display leaves the save folder untouched.
         (int Width, int Height)? screen = null;
         if (!options.Headless)
@@ -36,10 +45,9 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SaveFolderUnusable(options, saveDir, e.Message);
+            return SaveFolderUnusable(options, saveDir, e.Message, signals);
         }
 
-        using var signals = new QuitSignals();
         try
         {
             Log.Info($"Starting ({(options.Headless ? "headless" : $"window {options.Width} x {options.Height}")}), save folder {saveDir}");
@@ -52,7 +60,7 @@ public static class Program
                 // Headless runs are for checks, which compare runs: the same start plays the same game.
                 RandomSeed = options.Headless ? HeadlessRunner.RandomSeed : null,
             });
-            if (engine.Prefs.Problem is string problem) return SaveFolderUnusable(options, saveDir, problem);
+            if (engine.Prefs.Problem is string problem) return SaveFolderUnusable(options, saveDir, problem, signals);
             GameBoot.Install(engine);
             return options.Headless ? HeadlessRunner.Run(engine, options, signals) : WindowRunner.Run(engine, options, signals, screen!.Value);
         }
@@ -69,12 +77,12 @@ public static class Program
     }
 
     /// <summary>Says plainly that the save folder cannot be used and where it is: on the console, and in a window unless headless.</summary>
-    static int SaveFolderUnusable(DesktopOptions options, string saveDir, string why)
+    static int SaveFolderUnusable(DesktopOptions options, string saveDir, string why, QuitSignals signals)
     {
         var text = $"The save folder cannot be used: {saveDir}\n({why})\nNothing was changed in it. Check its permissions, or choose another with --save-dir.";
         Console.Error.WriteLine(text);
         Log.Error(text.Replace('\n', ' '));
-        if (!options.Headless) MessageWindow.Show("Cubewarden cannot save", text, options);
+        if (!options.Headless) MessageWindow.Show("Cubewarden cannot save", text, options, signals);
         return CannotStart;
     }
 }

@@ -7,8 +7,9 @@ namespace Cubewarden.Desktop;
 
 /// <summary>
 /// The real window: reports input, steps the engine with the frame's time and draws the scene, 60 frames a second.
-/// Minimise and restore become pause and resume, focus changes become focus notifications, and closing the
-/// window (or the end of a timed run) is an orderly quit.
+/// Minimise and restore become pause and resume, the focus the window starts with and its changes become focus
+/// notifications, and closing the window (or the end of a timed run, a quit signal, the display going away) is
+/// an orderly quit.
 /// </summary>
 public static class WindowRunner
 {
@@ -18,7 +19,9 @@ public static class WindowRunner
 
     public static int Run(Engine engine, DesktopOptions options, QuitSignals signals, (int Width, int Height) screen)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Always run: minimised, the window library would sit in its event wait, so neither the pause (and its
+        // save) nor a quit signal would be acted on until the window came back.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width0, height0) = FitToScreen(options.Width, options.Height, screen);
         if ((width0, height0) != (options.Width, options.Height))
@@ -27,7 +30,6 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window: the window library did not start; --headless runs without one.");
-            Console.Error.WriteLine("Could not open a window: the window library did not start; --headless runs without one.");
             return Program.CannotStart;
         }
         // Where the screen could not be asked for ahead of the window, the monitor is asked now.
@@ -49,8 +51,17 @@ public static class WindowRunner
         try
         {
             engine.Scenes.LoadSingle(GameBoot.BootScene);
+            DisplayLoss.Install(() =>
+            {
+                engine.SendApplicationQuit();
+                Log.Info($"Quit in order after {engine.FrameCount} frames, without the display.");
+            });
             long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * TargetFps) : null;
-            bool minimised = false, focused = Raylib.IsWindowFocused();
+            // As on a phone, the app is told the focus it starts with: the first frame reports a window that has
+            // it as a gain (the offline check of the guided road waits for one). A window opened behind others
+            // says nothing until it is brought forward.
+            bool minimised = false, focused = false;
+            Log.Info("Window focused at start: " + Raylib.IsWindowFocused());
             long frame = 0;
             // Figures for --stats: the first second (loading, first uploads) is left out of them.
             var stats = options.Stats ? new FrameStats.Recorder((int)Math.Min(lastFrame ?? 36_000, 1_000_000)) : null;
@@ -108,6 +119,7 @@ public static class WindowRunner
                 frameStart = frameEnd;
                 frame++;
             }
+            DisplayLoss.Disarm();
             engine.SendApplicationQuit();
             Log.Info($"Window closed after {engine.FrameCount} frames.");
             if (stats is not null) Console.Write(stats.Summary(TargetFps));
@@ -139,7 +151,16 @@ public static class WindowRunner
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked at the start; a folder gone since is no reason to skip the quit save.
+            Log.Error($"Could not save the screenshot to {full}: {e.Message}");
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);

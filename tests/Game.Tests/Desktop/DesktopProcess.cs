@@ -51,9 +51,11 @@ public sealed class DesktopProcess : IDisposable
         return new DesktopProcess(Process.Start(psi)!);
     }
 
-    /// <summary>Reads the child's output until a line holding the text (blocking on the child, never on a timer).</summary>
-    public void ReadUntil(string text)
+    /// <summary>Reads the child's output until a line holding the text (blocking on the child; the time limit only
+    /// ends a wait that went wrong).</summary>
+    public void ReadUntil(string text, TimeSpan? within = null)
     {
+        var limit = within ?? Timeout;
         var read = Task.Run(() =>
         {
             while (process.StandardOutput.ReadLine() is { } line)
@@ -63,7 +65,7 @@ public sealed class DesktopProcess : IDisposable
             }
             return false;
         });
-        if (!read.Wait(Timeout)) Fail($"no line with '{text}' within {Timeout.TotalSeconds} s");
+        if (!read.Wait(limit)) Fail($"no line with '{text}' within {limit.TotalSeconds} s");
         if (!read.Result) Fail($"the output ended without a line with '{text}'");
     }
 
@@ -77,16 +79,19 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Sends a POSIX signal (SIGTERM 15, SIGINT 2, SIGHUP 1).</summary>
     public void Signal(int signal)
     {
-        if (kill(process.Id, signal) != 0) Fail($"could not send signal {signal}");
+        if (!Signal(process.Id, signal)) Fail($"could not send signal {signal}");
     }
 
-    public Result WaitForEnd()
+    public static bool Signal(int pid, int signal) => kill(pid, signal) == 0;
+
+    public Result WaitForEnd(TimeSpan? within = null)
     {
+        var limit = within ?? Timeout;
         var rest = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Fail($"the executable did not exit within {Timeout.TotalSeconds} s");
+            Fail($"the executable did not exit within {limit.TotalSeconds} s");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, stdoutSeen + rest.Result, stderr.Result);

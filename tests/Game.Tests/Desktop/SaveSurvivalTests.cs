@@ -19,7 +19,7 @@ public sealed class SaveSurvivalTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     /// <summary>A returning player: past the tutorials, a strong yellow cube on the first turret cell.</summary>
-    static void Seed(string folder)
+    internal static void Seed(string folder)
     {
         using var host = new HeadlessHost(new HostOptions { SaveDirectory = folder });
         StaticState.ResetAll();
@@ -31,7 +31,7 @@ public sealed class SaveSurvivalTests : IDisposable
     }
 
     /// <summary>Reads a save folder as the game would at its next start, without writing to it.</summary>
-    static T Read<T>(string folder, Func<Preferences, T> read)
+    internal static T Read<T>(string folder, Func<Preferences, T> read)
     {
         using var host = new HeadlessHost(new HostOptions { SaveDirectory = folder });
         StaticState.ResetAll();
@@ -47,7 +47,8 @@ public sealed class SaveSurvivalTests : IDisposable
         return folder;
     }
 
-    static string[] Headless(string folder, params string[] more) => ["--headless", "--save-dir", folder, .. more];
+    // Verbose: the whole log on stdout, where these tests follow the run.
+    static string[] Headless(string folder, params string[] more) => ["--headless", "--verbose", "--save-dir", folder, .. more];
 
     (int Kills, uint Gold) Progress(string folder) => Read(folder, _ => (SaveData.GetInt(SaveData.KEY_MONSTER_KILLS, 0), SaveData.GOLD.GetGold()));
 

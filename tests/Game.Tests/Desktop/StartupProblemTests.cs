@@ -13,10 +13,12 @@ public sealed class StartupProblemTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Theory]
-    [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":97", "the X display ':97' cannot be opened")]
-    public void NoDisplayIsSaidPlainlyWithExitCode2(string? display, string reason)
+    [InlineData(false, "DISPLAY is not set")]
+    [InlineData(true, "the X display '{0}' cannot be opened")]
+    public void NoDisplayIsSaidPlainlyWithExitCode2(bool named, string reason)
     {
+        string? display = named ? UnusedDisplay() : null;
+        reason = string.Format(reason, display);
         var run = DesktopProcess.Run(null, [], ["--frames", "5", "--save-dir", Dir], new Dictionary<string, string?> { ["DISPLAY"] = display });
 
         Assert.True(run.ExitCode == 2, run.Describe());
@@ -24,15 +26,22 @@ public sealed class StartupProblemTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(Dir));
     }
 
+    /// <summary>A display number no X server has taken here (no lock file, no socket).</summary>
+    static string UnusedDisplay()
+    {
+        int n = 700;
+        while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        return ":" + n;
+    }
+
     [SkippableFact]
     public void AHugeWindowIsFittedToTheScreen()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed, so no display can be had for the window (apt-get install xvfb xauth)");
+        using var display = VirtualDisplay.Start(640, 720);
         var shot = Path.Combine(Dir, "shot.png");
 
-        var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 640x720x24"],
-            ["--frames", "20", "--screenshot", shot, "--save-dir", Dir, "--width", "99999", "--height", "99999"]);
+        var run = DesktopProcess.Run(null, [],
+            ["--frames", "20", "--screenshot", shot, "--save-dir", Dir, "--width", "99999", "--height", "99999"], display.Environment);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var image = PngImage.Read(shot);
@@ -48,15 +57,47 @@ public sealed class StartupProblemTests : IDisposable
     [SkippableFact]
     public void ASavePathThatIsAFolderIsShownInAWindow()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed, so the message window cannot be shown");
+        using var display = VirtualDisplay.Start(800, 600);
         var shot = Path.Combine(Path.GetTempPath(), "cubewarden-message-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            AssertFolderRefused(DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 800x600x24"], ["--frames", "10", "--screenshot", shot, "--save-dir", MakeSaveAFolder()]));
+            AssertFolderRefused(DesktopProcess.Run(null, [], ["--frames", "10", "--screenshot", shot, "--save-dir", MakeSaveAFolder()], display.Environment));
             Assert.True(PngImage.Read(shot).CountColours() > 1, "the message window is one flat colour");
         }
         finally { File.Delete(shot); }
+    }
+
+    [SkippableTheory]
+    [InlineData(15)]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void TheCannotSaveWindowQuitsOnAQuitSignal(int signal)
+    {
+        using var display = VirtualDisplay.Start(800, 600);
+        using var child = DesktopProcess.Start(null, [], ["--save-dir", MakeSaveAFolder()], display.Environment);
+        display.Run("xdotool", "search", "--sync", "--name", "^Cubewarden cannot save$");
+
+        child.Signal(signal);
+
+        AssertFolderRefused(child.WaitForEnd(TimeSpan.FromSeconds(60)));
+    }
+
+    [SkippableTheory]
+    [InlineData("a file")]
+    [InlineData("/proc")]
+    public void AScreenshotFolderThatCannotBeMadeStopsTheRunBeforePlay(string inTheWay)
+    {
+        using var display = VirtualDisplay.Start(640, 720);
+        string parent = inTheWay == "/proc" ? "/proc" : Path.Combine(Dir, "taken");
+        if (parent != "/proc") File.WriteAllText(parent, "not a folder");
+        var save = Path.Combine(Dir, "save");
+
+        var run = DesktopProcess.Run(null, [], ["--frames", "30", "--screenshot", Path.Combine(parent, "shots", "shot.png"), "--save-dir", save], display.Environment);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains("--screenshot: the folder of", run.Stderr);
+        Assert.Contains("Usage:", run.Stderr);
+        Assert.False(Directory.Exists(save), "the save folder was made for a run that could not start");
     }
 
     string MakeSaveAFolder()
