@@ -3,14 +3,15 @@ using Cubewarden.Battlefield;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
+using Cubewarden.Progression;
 
 namespace Cubewarden.GallerySaves;
 
 /// <summary>
 /// Writes a save folder in a known state for the screenshot gallery: the real game boots headless on it,
 /// past the guided tutorial, with a board in play, and quits in order so the game writes its own save.
-/// Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--hours-ago H]
-/// --full fills every open merge cell; --hours-ago dates the run that long before now, so the next launch finds offline earnings and a new day.
+/// Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--cards] [--hours-ago H]
+/// --full fills every open merge cell; --cards opens a few cards of each quality; --hours-ago dates the run that long before now, so the next launch finds offline earnings and a new day.
 /// </summary>
 public static class Program
 {
@@ -18,7 +19,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0].StartsWith('-'))
         {
-            Console.Error.WriteLine("Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--hours-ago H]");
+            Console.Error.WriteLine("Usage: Cubewarden.GallerySaves DIR [--level L] [--gold G] [--cells N] [--leaps N] [--full] [--cards] [--hours-ago H]");
             return 2;
         }
         var dir = Path.GetFullPath(args[0]);
@@ -28,6 +29,7 @@ public static class Program
         int cells = (int)Option(args, "--cells", GameSettings.MAX_MERGE_CONTAINER_VALUE);
         int leaps = (int)Option(args, "--leaps", 0);
         bool full = args.Contains("--full");
+        bool cards = args.Contains("--cards");
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         Directory.CreateDirectory(dir);
 
@@ -43,6 +45,12 @@ public static class Program
         SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 6;
         SaveData.GOLD.AddGold(gold, false, false);
         SaveData.GEM.VALUE = 480;
+        if (cards)
+        {
+            var kinds = new[] { CardsData.CardType.CubeDamage, CardsData.CardType.CoinDropRate, CardsData.CardType.CubeCritRate, CardsData.CardType.BossLifeDiscount };
+            for (int i = 0; i < kinds.Length; i++)
+                SaveData.CARD.SAVE(new CardsData.Data { type = kinds[i], quality = (CardsData.Quality)(i % 3), amount = 1 + i, isOpened = true });
+        }
         host.Boot(GameBoot.BootScene);
         if (!host.RunUntil(() => GameManager.GameIsLoadCompleted, 20f))
         {

@@ -27,4 +27,34 @@ public class HudLayoutTests
             run.Host.Step();
         }
     }
+
+    [Theory]
+    [MemberData(nameof(LayoutTests.Screens), MemberType = typeof(LayoutTests))]
+    public void TheCardBonusesCloseFarFromTheCardsWindowsOwnClose(int width, int height)
+    {
+        // Seeded: two kinds of cards opened, so the collection lists them and offers its totals.
+        using var run = new LayoutRun(width, height, () =>
+        {
+            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data { type = Cubewarden.Progression.CardsData.CardType.CoinDropRate, quality = Cubewarden.Progression.CardsData.Quality.Rare, amount = 2, isOpened = true });
+            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data { type = Cubewarden.Progression.CardsData.CardType.CubeDamage, quality = Cubewarden.Progression.CardsData.Quality.Normal, amount = 1, isOpened = true });
+        });
+        var hands = new Play.Touches(run.Host);
+        hands.TapButton("CardsButton");
+        run.Host.RunSeconds(1f);
+        hands.TapButton("CardsInfoButton");
+        run.Host.RunSeconds(1f);
+
+        var totalsClose = hands.FindButton("CardsInfoCloseButton") ?? throw new Xunit.Sdk.XunitException("the totals cannot be closed");
+        var windowClose = hands.FindButton("CloseButton") ?? throw new Xunit.Sdk.XunitException("the cards window cannot be closed");
+        var a = LayoutRun.ScreenBox(totalsClose.Widget);
+        var b = LayoutRun.ScreenBox(windowClose.Widget);
+        // A finger aiming at one must not be able to land on the other: at least a button's height apart.
+        float gap = MathF.Max(MathF.Max(a.YMin - b.YMax, b.YMin - a.YMax), MathF.Max(a.XMin - b.XMax, b.XMin - a.XMax));
+        Assert.True(gap >= MathF.Min(a.Height, b.Height), $"the totals' close {LayoutRun.Show(a)} lies {gap:0} px from the window's close {LayoutRun.Show(b)}");
+
+        hands.TapButton("CardsInfoCloseButton");
+        run.Host.RunSeconds(1f);
+        Assert.Null(hands.FindButton("CardsInfoCloseButton"));
+        Assert.True(run.UI.IsVisible(WindowNames.Cards, UICaller.categoryMainWindow));
+    }
 }
