@@ -57,4 +57,35 @@ public class HudLayoutTests
         Assert.Null(hands.FindButton("CardsInfoCloseButton"));
         Assert.True(run.UI.IsVisible(WindowNames.Cards, UICaller.categoryMainWindow));
     }
+
+    [Theory]
+    [MemberData(nameof(LayoutTests.Screens), MemberType = typeof(LayoutTests))]
+    public void DamageNumbersStayUnderTheTopBar(int width, int height)
+    {
+        // Seeded: six strong turrets, so the hits come thick and their numbers pile up.
+        using var run = new LayoutRun(width, height, () =>
+        {
+            SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 6;
+            SaveData.SET_UPGRADES_LEVEL(Cubewarden.Progression.UpgradeData.UpgradeDataType.YellowCrystal, 10);
+            for (int i = 0; i < 6; i++)
+                SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.TURRET, i, 12, CubeSetting.StringFromColorType(CubeSetting.ColorType.yellow));
+        });
+        var hands = new Play.Touches(run.Host);
+        float scale = run.UI.MasterCanvas.ScaleFactor;
+        float barBottom = run.Engine.ScreenHeight - WindowStyle.TopBarHeight * scale;
+        int seen = 0;
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            run.Host.Step();
+            if (frame % 30 == 0 && hands.TryCloseWindow()) continue;
+            foreach (var tip in SceneObject.FindObjectsOfType<DamageTip>())
+            {
+                if (!tip.Flying) continue;
+                seen++;
+                float top = LayoutRun.ScreenBox(tip).Center.Y + tip.LineHeight / 2 * scale;
+                Assert.True(top <= barBottom + 1, $"frame {frame}: a damage number reaches {top:0}, over the top bar from {barBottom:0}");
+            }
+        }
+        Assert.True(seen > 100, $"only {seen} damage numbers seen");
+    }
 }

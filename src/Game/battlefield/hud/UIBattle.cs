@@ -23,6 +23,12 @@ public sealed class UIBattle : Component
     /// the sideways drift is random within ±<see cref="DriftSideways"/>.</summary>
     public const float DriftUp = 4f, DriftSideways = 0.5f;
     public static readonly Vector3 LifeBarStart = new(1000, 1000, 1000);
+
+    /// <summary>
+    /// Canvas units at the top of the screen that damage numbers keep out of (the HUD's top bar,
+    /// set by the scene): a pile of numbers over an enemy near the top would climb over the bar.
+    /// </summary>
+    public float topClear;
     public static readonly Color WinColor = VxUtils.RGBToColor(69, 255, 237, 255);
     public static readonly Color LostColor = VxUtils.RGBToColor(210, 210, 210, 255);
 
@@ -113,8 +119,12 @@ public sealed class UIBattle : Component
         var drift = new Vector2(random.Range(-DriftSideways, DriftSideways), DriftUp) * DriftScale;
         var text = DamageText(hitValue);
         flying.RemoveAll(static t => !t.Exists() || !t.Flying);
-        var start = tip.StartFor(ScreenPointOf(enemy));
-        tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, StackedStart(start, tip.WidthOf(text)), drift);
+        var hit = ScreenPointOf(enemy);
+        // The highest start whose whole flight stays under the top bar, in the number's own units.
+        float highest = tip.StartFor(new Vector2(hit.X, GameObject.Engine.ScreenHeight - topClear * ScaleFactor)).Y - drift.Y - tip.LineHeight / 2;
+        var start = StackedStart(tip.StartFor(hit), tip.WidthOf(text));
+        if (start.Y > highest) start.Y = highest;
+        tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, start, drift);
         flying.Add(tip);
     }
 
@@ -191,6 +201,9 @@ public sealed class UIBattle : Component
         double p = Math.Round(currentLife / maxLife * 100, MidpointRounding.ToEven);
         return (int)Math.Clamp(p, 0, 100);
     }
+
+    float ScaleFactor => (overlayCanvas ??= GetComponent<Canvas>())?.ScaleFactor ?? 1f;
+    Canvas? overlayCanvas;
 
     Vector2 ScreenPointOf(Enemy enemy)
     {

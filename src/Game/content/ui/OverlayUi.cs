@@ -89,7 +89,9 @@ public static class OverlayUi
         var canvas = obj.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = OverlaySortingOrder;
-        return obj.AddComponent<UIBattle>();
+        var battle = obj.AddComponent<UIBattle>();
+        battle.topClear = WindowStyle.TopBarHeight;
+        return battle;
     });
 
     // ---- mission strip ----
