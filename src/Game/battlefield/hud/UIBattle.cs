@@ -29,6 +29,10 @@ public sealed class UIBattle : Component
     /// set by the scene): a pile of numbers over an enemy near the top would climb over the bar.
     /// </summary>
     public float topClear;
+    /// <summary>Canvas units at the bottom of the screen that the banners keep out of (the bottom bar, set by the scene).</summary>
+    public float bottomClear;
+    /// <summary>The room a banner keeps from a part it must leave clear.</summary>
+    public const float BannerGap = 20f;
     public static readonly Color WinColor = VxUtils.RGBToColor(69, 255, 237, 255);
     public static readonly Color LostColor = VxUtils.RGBToColor(210, 210, 210, 255);
 
@@ -44,6 +48,9 @@ public sealed class UIBattle : Component
     // Visual spread only.
     VisualRandom random = new(0x1B873593u);
     readonly List<DamageTip> flying = new();
+    // The banners up now, each with its own height in the template's place.
+    readonly List<(RectTransform Banner, float Home)> banners = new();
+    Rect? bannerClearZone;
     readonly List<DamageTip> near = new();
 
     protected override void Awake()
@@ -261,6 +268,10 @@ public sealed class UIBattle : Component
             return null;
         }
         var banner = template.Instantiate(Transform);
+        var rt = RectTransform.Of(banner);
+        banners.RemoveAll(static b => !b.Banner.Exists());
+        banners.Add((rt, rt.AnchoredPosition.Y));
+        PlaceBanner(rt, rt.AnchoredPosition.Y);
         var t = banner.Transform;
         t.LocalScale = new Vector3(1, 0, 1);
         t.TweenScaleY(1, BannerInSeconds).SetEase(Ease.OutBounce).SetRealTime();
@@ -269,6 +280,37 @@ public sealed class UIBattle : Component
             Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, BannerFadeSeconds)
                 .SetRealTime().SetTarget(banner).OnComplete(() => SceneObject.Destroy(banner))));
         return banner;
+    }
+
+    /// <summary>
+    /// A part of the screen the wave banners leave clear while it is set (canvas units from the
+    /// screen's centre), or none: a guide's finger moving a turret, which a banner over the board's
+    /// turret cells would hide. Banners up now move out of it at once; none goes back.
+    /// </summary>
+    public void KeepBannersClearOf(Rect? zone)
+    {
+        bannerClearZone = zone;
+        banners.RemoveAll(static b => !b.Banner.Exists());
+        foreach (var (banner, home) in banners) PlaceBanner(banner, home);
+    }
+
+    /// <summary>At its own height, or just above or below the clear zone, whichever is nearer and stays between the bars.</summary>
+    void PlaceBanner(RectTransform banner, float home)
+    {
+        float y = home;
+        if (bannerClearZone is Rect zone)
+        {
+            float half = banner.SizeDelta.Y / 2;
+            if (home + half > zone.YMin - BannerGap && home - half < zone.YMax + BannerGap)
+            {
+                float room = RectTransform.Of(GameObject).Rect.Height / 2;
+                float above = zone.YMax + BannerGap + half, below = zone.YMin - BannerGap - half;
+                bool fitsAbove = above <= room - topClear - half, fitsBelow = below >= -room + bottomClear + half;
+                if (fitsAbove && (!fitsBelow || above - home <= home - below)) y = above;
+                else if (fitsBelow) y = below;
+            }
+        }
+        banner.AnchoredPosition = banner.AnchoredPosition with { Y = y };
     }
 
     /// <summary>Keeps a banner timer until it completes.</summary>

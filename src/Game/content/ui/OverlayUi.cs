@@ -91,6 +91,7 @@ public static class OverlayUi
         canvas.SortingOrder = OverlaySortingOrder;
         var battle = obj.AddComponent<UIBattle>();
         battle.topClear = WindowStyle.TopBarHeight;
+        battle.bottomClear = WindowStyle.BottomBarHeight;
         return battle;
     });
 
