@@ -78,13 +78,22 @@ public class HudLayoutTests
         {
             run.Host.Step();
             if (frame % 30 == 0 && hands.TryCloseWindow()) continue;
+            var texts = new List<(string Text, Rect Box)>();
             foreach (var tip in SceneObject.FindObjectsOfType<DamageTip>())
             {
                 if (!tip.Flying) continue;
                 seen++;
-                float top = LayoutRun.ScreenBox(tip).Center.Y + tip.LineHeight / 2 * scale;
+                var centre = LayoutRun.ScreenBox(tip).Center;
+                float top = centre.Y + tip.LineHeight / 2 * scale;
                 Assert.True(top <= barBottom + 1, $"frame {frame}: a damage number reaches {top:0}, over the top bar from {barBottom:0}");
+                // Its text as drawn at the full pop, less the pop's overshoot.
+                var size = new System.Numerics.Vector2(tip.TextWidth, tip.LineHeight / 1.25f) * scale * 0.9f;
+                texts.Add((tip.Label!.Text, Rect.FromMinMax(centre - size / 2, centre + size / 2)));
             }
+            // Numbers kept under the bar still do not run into one another (two of them read as one big number).
+            for (int i = 0; i < texts.Count; i++)
+                for (int j = i + 1; j < texts.Count; j++)
+                    Assert.False(LayoutRun.Overlap(texts[i].Box, texts[j].Box, 4), $"frame {frame}: the numbers {texts[i].Text} {LayoutRun.Show(texts[i].Box)} and {texts[j].Text} {LayoutRun.Show(texts[j].Box)} run into each other");
         }
         Assert.True(seen > 100, $"only {seen} damage numbers seen");
     }

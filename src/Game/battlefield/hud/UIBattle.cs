@@ -129,8 +129,7 @@ public sealed class UIBattle : Component
         var hit = ScreenPointOf(enemy);
         // The highest start whose whole flight stays under the top bar, in the number's own units.
         float highest = tip.StartFor(new Vector2(hit.X, GameObject.Engine.ScreenHeight - topClear * ScaleFactor)).Y - drift.Y - tip.LineHeight / 2;
-        var start = StackedStart(tip.StartFor(hit), tip.WidthOf(text));
-        if (start.Y > highest) start.Y = highest;
+        var start = StackedStart(tip.StartFor(hit), tip.WidthOf(text), highest);
         tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, start, drift);
         flying.Add(tip);
     }
@@ -151,27 +150,72 @@ public sealed class UIBattle : Component
     /// across: over the hit, or a number's width to its left or right, whichever lets it start lowest. At each place it
     /// starts a line above such a number, or wholly below the number's reach. As all of them rise the same way and
     /// the rise slows as it goes, a number that starts a line above another stays at least a line above it.
+    /// A pile that would climb past <paramref name="highest"/> (into the top bar) spreads further sideways instead,
+    /// and where no place on the screen is clear low enough the number starts under the pile.
     /// </summary>
-    Vector2 StackedStart(Vector2 start, float width)
+    Vector2 StackedStart(Vector2 start, float width, float highest)
     {
         var best = start with { Y = LowestClearStart(start, width) };
         if (best.Y == start.Y) return best;
-        foreach (float side in Sides)
+        float half = RectTransform.Of(GameObject).Rect.Width / 2;
+        for (int step = 1; step <= MaxSideSteps; step++)
         {
-            var at = start with { X = start.X + side * (width + SideGap) };
-            float y = LowestClearStart(at, width);
-            if (y < best.Y) best = at with { Y = y };
+            foreach (float side in Sides)
+            {
+                var at = start with { X = start.X + side * step * (width + SideGap) };
+                if (step > 1 && MathF.Abs(at.X) + width / 2 > half) continue;
+                float y = LowestClearStart(at, width);
+                bool fits = y <= highest, bestFits = best.Y <= highest;
+                if ((fits && !bestFits) || (fits == bestFits && y < best.Y)) best = at with { Y = y };
+            }
+            // Farther places only for a pile that reaches the top bar.
+            if (best.Y <= highest) return best;
         }
-        return best;
+        // Nowhere clear low enough: under the pile instead, over the hit.
+        var under = start with { Y = MathF.Min(start.Y, highest) };
+        return under with { Y = HighestClearStartBelow(under, width) };
     }
 
+    const int MaxSideSteps = 3;
     static readonly float[] Sides = { -1, 1 };
     // Beyond the reach of both numbers' sideways drift.
     const float SideGap = 2 * DriftSideways * DriftScale + 6;
 
+    const float Rise = DriftUp * DriftScale;
+
     float LowestClearStart(Vector2 start, float width)
     {
-        float line = 0, rise = DriftUp * DriftScale, sideways = 2 * DriftSideways * DriftScale;
+        float line = Near(start, width);
+        if (near.Count == 0) return start.Y;
+        near.Sort(static (a, b) => a.Position.Y.CompareTo(b.Position.Y));
+        float y = start.Y;
+        foreach (var other in near)
+        {
+            float oy = other.Position.Y;
+            if (y > oy - Rise - line && y < oy + line) y = oy + line;
+        }
+        return y;
+    }
+
+    /// <summary>The highest start at or under the hit that keeps wholly below the reach of the numbers it could drift across.</summary>
+    float HighestClearStartBelow(Vector2 start, float width)
+    {
+        float line = Near(start, width);
+        if (near.Count == 0) return start.Y;
+        near.Sort(static (a, b) => b.Position.Y.CompareTo(a.Position.Y));
+        float y = start.Y;
+        foreach (var other in near)
+        {
+            float oy = other.Position.Y;
+            if (y > oy - Rise - line && y < oy + line) y = oy - Rise - line;
+        }
+        return y;
+    }
+
+    /// <summary>Fills <see cref="near"/> with the flying numbers a number at the place could drift across; gives their tallest line.</summary>
+    float Near(Vector2 start, float width)
+    {
+        float line = 0, sideways = 2 * DriftSideways * DriftScale;
         near.Clear();
         foreach (var other in flying)
         {
@@ -179,15 +223,7 @@ public sealed class UIBattle : Component
             near.Add(other);
             line = MathF.Max(line, other.LineHeight);
         }
-        if (near.Count == 0) return start.Y;
-        near.Sort(static (a, b) => a.Position.Y.CompareTo(b.Position.Y));
-        float y = start.Y;
-        foreach (var other in near)
-        {
-            float oy = other.Position.Y;
-            if (y > oy - rise - line && y < oy + line) y = oy + line;
-        }
-        return y;
+        return line;
     }
 
     /// <summary>The bar shows the life left in whole percent (halves to even), kept within 0..100.</summary>
