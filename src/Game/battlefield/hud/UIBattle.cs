@@ -183,31 +183,23 @@ public sealed class UIBattle : Component
 
     const float Rise = DriftUp * DriftScale;
 
-    float LowestClearStart(Vector2 start, float width)
-    {
-        float line = Near(start, width);
-        if (near.Count == 0) return start.Y;
-        near.Sort(static (a, b) => a.Position.Y.CompareTo(b.Position.Y));
-        float y = start.Y;
-        foreach (var other in near)
-        {
-            float oy = other.Position.Y;
-            if (y > oy - Rise - line && y < oy + line) y = oy + line;
-        }
-        return y;
-    }
+    float LowestClearStart(Vector2 start, float width) => ClearStart(start, width, upward: true);
 
     /// <summary>The highest start at or under the hit that keeps wholly below the reach of the numbers it could drift across.</summary>
-    float HighestClearStartBelow(Vector2 start, float width)
+    float HighestClearStartBelow(Vector2 start, float width) => ClearStart(start, width, upward: false);
+
+    /// <summary>Past each number in the way, in one direction: a line above it, or below the whole of its reach.</summary>
+    float ClearStart(Vector2 start, float width, bool upward)
     {
         float line = Near(start, width);
         if (near.Count == 0) return start.Y;
-        near.Sort(static (a, b) => b.Position.Y.CompareTo(a.Position.Y));
+        if (upward) near.Sort(static (a, b) => a.Position.Y.CompareTo(b.Position.Y));
+        else near.Sort(static (a, b) => b.Position.Y.CompareTo(a.Position.Y));
         float y = start.Y;
         foreach (var other in near)
         {
             float oy = other.Position.Y;
-            if (y > oy - Rise - line && y < oy + line) y = oy - Rise - line;
+            if (y > oy - Rise - line && y < oy + line) y = upward ? oy + line : oy - Rise - line;
         }
         return y;
     }
