@@ -18,7 +18,8 @@ seeder=$root/tools/GallerySaves/bin/Release/net10.0/Cubewarden.GallerySaves
 
 # Saves: "play" was last played just now; "away" a day and a half ago (offline earnings, a new check-in day);
 # "poor" has no gold; "cells" has merge cells still to open; "late" is past the level that opens the time leap;
-# "leapt" has made a time leap (the check-in and the card shop are open); "full" has no free merge cell.
+# "leapt" has made a time leap (the check-in and the card shop are open); "full" has no free merge cell;
+# "cards" has made a leap and opened a few cards; "turret" is the guided path at "move a turret"; "machine" waits for the time machine's guide.
 "$seeder" "$work/seed-play" >/dev/null
 "$seeder" "$work/seed-away" --hours-ago 36 >/dev/null
 "$seeder" "$work/seed-poor" --gold 0 >/dev/null
@@ -26,6 +27,9 @@ seeder=$root/tools/GallerySaves/bin/Release/net10.0/Cubewarden.GallerySaves
 "$seeder" "$work/seed-late" --level 32 >/dev/null
 "$seeder" "$work/seed-leapt" --leaps 1 >/dev/null
 "$seeder" "$work/seed-full" --full >/dev/null
+"$seeder" "$work/seed-cards" --leaps 1 --cards >/dev/null
+"$seeder" "$work/seed-turret" --move-turret >/dev/null
+"$seeder" "$work/seed-machine" --level 32 --phase 1000 >/dev/null
 
 # Past the loading screen and any pop-up of the start (the offline earnings, once a seed is a minute old).
 settle=(--tap CloseButton@2.6)
@@ -62,6 +66,9 @@ shot console          play  7    "${settle[@]}" "${console[@]}"
 shot store            play  5    "${settle[@]}" --tap StoreButton@3.5
 shot cards-locked     play  5    "${settle[@]}" --tap CardsButton@3.5
 shot cards            leapt 9    "${settle[@]}" "${guide[@]}" --tap CardsButton@7.5
+shot cards-totals     cards 10   "${settle[@]}" "${guide[@]}" --tap CardsButton@7.5 --tap CardsInfoButton@8.7
+shot move-turret-guide turret 3.4
+shot time-machine-guide machine 4 "${settle[@]}"
 shot upgrades         play  5    "${settle[@]}" --tap UpgradesButton@3.5
 shot creator-level-up play  6.5  "${settle[@]}" --tap UpgradesButton@3.5 --tap 434,256@4.5
 shot time-machine     play  5    "${settle[@]}" --tap TimeMachineButton@3.5

@@ -547,6 +547,8 @@ public sealed partial class TutorialController : Component
         if (startedPhase != TutorialPhase.TIMEMACHINE && Phase == TutorialPhase.TIMEMACHINE && IsReady4Timemachine)
         {
             startedPhase = TutorialPhase.TIMEMACHINE;
+            // Worded as at a level load: a finger alone does not say what the machine is for.
+            ShowTip(ScriptLocalization.GuideTipTimeMachine);
             GameManager.HaltTroops = true;
             ActiveMask(ANCHOR_TIMEMACHINE, false);
         }

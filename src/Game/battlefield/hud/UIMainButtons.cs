@@ -502,6 +502,9 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     {
         // The won-wave signal asks for the time machine; it shows only when a leap is possible.
         if (type == NewTipType.NewTimeMachine) CheckTimeMachineNewTip();
+        // Before the first leap the cards tab only shows that it is locked: a badge there would
+        // promise cards that cannot be looked at, and no opening of the tab would take it away.
+        else if (type == NewTipType.NewCards && SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE < 1) return;
         else DoNewTipAnimation(Badge(type));
     }
 

@@ -67,7 +67,7 @@ public sealed class UITimeMachine : Component
         int cards = CarriedCardCount();
         string amount = cards.ToString(CultureInfo.InvariantCulture);
         if (cardAmountLabel is not null) cardAmountLabel.Text = "x" + amount;
-        if (descriptionLabel is not null) descriptionLabel.Text = ScriptLocalization.CurrentBackCardsDescription.Replace("|CardAmount|", amount);
+        if (descriptionLabel is not null) descriptionLabel.Text = ScriptLocalization.ForCount(nameof(ScriptLocalization.CurrentBackCardsDescription), cards).Replace("|CardAmount|", amount);
 
         int next = NextLeapLevel;
         bool open = next < SaveData.MISSION_LEVEL.VALUE;
