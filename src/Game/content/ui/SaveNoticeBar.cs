@@ -1,14 +1,14 @@
 namespace Cubewarden.Content;
 
 /// <summary>
-/// The bar the save notice shows while the game cannot save: under the top bar, over every window,
-/// small enough to play on, and taking no touches.
+/// The bar the save notice shows while the game cannot save: under the top bar (and under the debug
+/// build's version line), over every window, small enough to play on, and taking no touches.
 /// </summary>
 public static class SaveNoticeBar
 {
     static readonly Color BarColor = Color.Hex("#8E2B2BE6");
     static readonly Color EdgeColor = Color.Hex("#E5534B");
-    const float Width = 920, Height = 116;
+    const float Width = 920, Height = 112, BelowTopBar = 76;
 
     public static void Build(Transform windowsRoot, SaveNotice notice)
     {
@@ -19,7 +19,7 @@ public static class SaveNoticeBar
         var bar = UiFactory.Image(layer.Transform, "SaveFailingBar", BarColor, null, Width, Height);
         bar.CornerRadius = 30;
         bar.RaycastTarget = false;
-        bar.Rect.SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, -(WindowStyle.TopBarHeight + 12));
+        bar.Rect.SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetPosition(0, -(WindowStyle.TopBarHeight + BelowTopBar));
         WindowStyle.Edge(bar, EdgeColor, 4);
 
         var badge = UiFactory.Image(bar.Transform, "Badge", WindowStyle.TextColor, null, 64, 64);
