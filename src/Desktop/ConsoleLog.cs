@@ -10,13 +10,7 @@ public static class ConsoleLog
 {
     public static void Install(bool verbose)
     {
-        Log.ToConsole = verbose;
-        if (!verbose) Log.AddSink(Echo);
-    }
-
-    static void Echo(LogEntry entry)
-    {
-        if (entry.Level == LogLevel.Error) Console.Error.WriteLine("[E] " + entry.Message);
-        else if (entry.Level == LogLevel.Warning) Console.WriteLine("[W] " + entry.Message);
+        Log.ToConsole = true;
+        Log.ConsoleLevel = verbose ? LogLevel.Info : LogLevel.Warning;
     }
 }

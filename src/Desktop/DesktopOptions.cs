@@ -90,10 +90,11 @@ public sealed class DesktopOptions
         }
     }
 
-    public static string DefaultSaveDir()
+    /// <summary>The user's local data folder and "Cubewarden" in it, or null when the system knows no
+    /// home for the user (HOME unset). Nothing is made here: a folder that cannot be made is the start's to report.</summary>
+    public static string? DefaultSaveDir()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Cubewarden");
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Cubewarden");
     }
 }

@@ -51,7 +51,7 @@ public static class GameBoot
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
         SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
         SceneObject.Create("AudioController").AddComponent<AudioController>();
-        SceneObject.Create("SaveNotice").AddComponent<SaveNotice>();
+        var saveNotice = SceneObject.Create("SaveNotice").AddComponent<SaveNotice>();
 
         var framework = WindowFramework.Current;
         var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
@@ -75,6 +75,7 @@ public static class GameBoot
         ConsoleObjects.Build();
         TutorialCanvas.PlaceAnchors(framework.MasterCanvas.Transform);
         LoadingWindow.Build(layers.Loader);
+        SaveNoticeBar.Build(windowsRoot.Transform, saveNotice);
 
         framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
     }

@@ -121,22 +121,6 @@ public sealed class StartupProblemTests : IDisposable
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
     }
 
-    /// <summary>Runs the executable as the unprivileged user "nobody": root may read and write anything, so
-    /// a permission problem only shows without it.</summary>
-    static DesktopProcess.Result RunUnprivileged(string[] args)
-    {
-        bool root = Environment.UserName == "root";
-        var setpriv = DesktopProcess.FindOnPath("setpriv");
-        Skip.If(root && setpriv is null, "running as root and setpriv (util-linux) is missing, so no unprivileged user can be had");
-        if (!root) return DesktopProcess.Run(null, [], args);
-        string[] asNobody = ["--reuid=65534", "--regid=65534", "--clear-groups"];
-        var home = new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() };
-        // The build and the runtime must be open to that user (a checkout under /root is not).
-        var probe = DesktopProcess.Run(setpriv, asNobody, ["--help"], home);
-        Skip.If(probe.ExitCode != 0, "the unprivileged user cannot run the build here: " + probe.Stderr.Trim());
-        return DesktopProcess.Run(setpriv, asNobody, args, home);
-    }
-
     [SkippableFact]
     public void AnUnreadableSaveIsNotCorruptionNothingIsMovedOrOverwritten()
     {
@@ -144,18 +128,20 @@ public sealed class StartupProblemTests : IDisposable
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, Preferences.FileName);
         File.WriteAllText(file, "{\"GOLD\": \"1,2,3\"}");
+        File.WriteAllText(Path.Combine(folder, "game.log"), "the last run's log\n");
         Chmod(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         // The folder is open to the unprivileged user; the file is not.
         Chmod(Dir, (UnixFileMode)0x1FF);
         Chmod(folder, (UnixFileMode)0x1FF);
+        var before = SeededSave.State(folder);
 
-        var run = RunUnprivileged(["--headless", "--frames", "60", "--save-dir", folder]);
+        var run = Unprivileged.Run(["--headless", "--frames", "60", "--save-dir", folder]);
 
         Assert.True(run.ExitCode == 2, run.Describe());
         Assert.Contains($"The save folder cannot be used: {folder}", run.Stderr);
         Assert.Contains("cannot be read", run.Stderr);
-        Assert.Equal("{\"GOLD\": \"1,2,3\"}", File.ReadAllText(file));
-        Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n!.StartsWith("prefs", StringComparison.Ordinal)));
+        // Not even the log is kept as game.log.1 for a start that does not go ahead.
+        Assert.Equal(before, SeededSave.State(folder));
     }
 
     [SkippableFact]
@@ -166,7 +152,7 @@ public sealed class StartupProblemTests : IDisposable
         Chmod(Dir, (UnixFileMode)0x1FF);
         Chmod(folder, (UnixFileMode)0x16D); // r-xr-xr-x
 
-        var run = RunUnprivileged(["--headless", "--frames", "60", "--save-dir", folder]);
+        var run = Unprivileged.Run(["--headless", "--frames", "60", "--save-dir", folder]);
 
         Assert.True(run.ExitCode == 2, run.Describe());
         Assert.Contains($"The save folder cannot be used: {folder}", run.Stderr);

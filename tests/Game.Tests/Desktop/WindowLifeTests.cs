@@ -48,7 +48,7 @@ public sealed class WindowLifeTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("VXRQ +++++ Show Offline Earnings.", Log);
         Assert.Contains("Scripted tap on CloseButton", Log);
-        uint goldAfter = SaveSurvivalTests.Read(Dir, _ => SaveData.GOLD.GetGold());
+        uint goldAfter = SeededSave.Read(Dir, _ => SaveData.GOLD.GetGold());
         Assert.True(goldAfter > goldBefore, $"gold {goldBefore} before, {goldAfter} after closing the earnings window");
     }
 
@@ -57,7 +57,7 @@ public sealed class WindowLifeTests : IDisposable
     {
         using var display = VirtualDisplay.Start(720, 1280);
         display.StartWindowManager();
-        SaveSurvivalTests.Seed(Dir);
+        SeededSave.Seed(Dir);
         var save = Path.Combine(Dir, Preferences.FileName);
         using var child = DesktopProcess.Start(null, [], Window(Dir, "--verbose"), display.Environment);
         child.ReadUntil("level start Level_1");
@@ -80,7 +80,7 @@ public sealed class WindowLifeTests : IDisposable
     public void WhenTheDisplayGoesAwayTheGameSavesBeforeItStops()
     {
         using var display = VirtualDisplay.Start(720, 1280);
-        SaveSurvivalTests.Seed(Dir);
+        SeededSave.Seed(Dir);
         using var child = DesktopProcess.Start(null, [], Window(Dir, "--verbose"), display.Environment);
         // Long after the start's offline check stored the time: only the quit stores it again.
         child.ReadUntil("level finish Level_1");
@@ -92,7 +92,7 @@ public sealed class WindowLifeTests : IDisposable
         Assert.True(run.ExitCode == 1, run.Describe());
         Assert.Contains("The display went away", run.Stderr);
         // The quit stored the moment the game stopped, so the next start counts the time away from then.
-        var left = SaveSurvivalTests.Read(Dir, p => (p.Origin, Time: PackedDate.Unpack(SaveData.CURRENT_TIME.VALUE)));
+        var left = SeededSave.Read(Dir, p => (p.Origin, Time: PackedDate.Unpack(SaveData.CURRENT_TIME.VALUE)));
         Assert.Equal(PreferencesOrigin.SaveFile, left.Origin);
         Assert.True(left.Time >= stoppedAt.AddSeconds(-1), $"the save holds the time {left.Time:O}; the display went at {stoppedAt:O}");
     }
