@@ -26,7 +26,9 @@ public static class HeadlessRunner
         }
         if (options.Hold && !engine.App.QuitRequested && !signals.Requested)
         {
-            // Nothing steps while held, so a kill now finds the save as the last frame left it.
+            // Nothing steps while held, so a kill now finds the save as the last frame left it
+            // (once a write still on its way has landed).
+            engine.Prefs.WaitForWrites();
             Log.Info($"Holding after {engine.FrameCount} frames until a quit signal.");
             signals.Wait();
         }
