@@ -67,7 +67,7 @@ public class OfflineEarningsTests
         Assert.Equal(coins, (uint)run.GoldUnits.Sum(v => (long)v));
 
         // The cubes are owed when their picture reaches the cube creator (the HUD then hands them out).
-        Assert.True(run.Host.RunUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f));
+        run.Host.WaitUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f);
         Assert.Equal(owedBefore + cubes, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
         run.Settle();
 

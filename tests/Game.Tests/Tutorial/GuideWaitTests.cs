@@ -20,7 +20,7 @@ public class GuideWaitTests
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         f.Place(f.B.ContainerOnTurretList[0], 30);
         var hands = new Touches(f.Host);
-        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip), 60f));
+        f.Host.WaitUntil(() => f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip), 60f);
         f.Host.RunSeconds(1f);
         Assert.Equal(6, SaveData.MISSION_LEVEL.VALUE);
         Assert.False(f.Tutorial.crystalUpgradeStarted);
@@ -32,7 +32,7 @@ public class GuideWaitTests
             f.Host.RunSeconds(0.6f);
             Assert.False(f.Tutorial.crystalUpgradeStarted && f.UI.GetVisibleElements().Any(w => w.Category == UICaller.categoryUnlockTip));
         }
-        Assert.True(f.Host.RunUntil(() => f.Tutorial.crystalUpgradeStarted, 10f), PlayGuard.Describe(f.Engine));
+        f.Host.WaitUntil(() => f.Tutorial.crystalUpgradeStarted, 10f, () => PlayGuard.Describe(f.Engine));
         f.Host.RunSeconds(0.3f);
         Assert.False(f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip));
         Assert.True(f.MaskShown);
@@ -46,31 +46,30 @@ public class GuideWaitTests
         var back = new HostOptions().ClockStart;
         // Set up, not played: the last session, two hours before, stored past the guided path with one
         // leap made (the leap itself is played by the road tests).
-        using (var before = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path, ClockStart = back.AddHours(-2) }))
+        using (var before = new GameRun(new HostOptions { SaveDirectory = temp.Path, ClockStart = back.AddHours(-2) }, _ =>
         {
-            GameBoot.Install(before.Engine);
             SaveData.TUTORIAL_PHASE.VALUE = 2000;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
             SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
             SaveData.MISSION_LEVEL.VALUE = 35;
-            before.Boot(GameBoot.BootScene);
-            Assert.True(before.RunUntil(() => GameManager.GameIsLoadCompleted, 20f));
-            before.RunSeconds(2f);
-            before.Quit();
+        }))
+        {
+            before.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 20f);
+            before.Host.RunSeconds(2f);
+            before.Host.Quit();
         }
 
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path, ClockStart = back });
-        GameBoot.Install(host.Engine);
-        host.Boot(GameBoot.BootScene);
+        using var run = new GameRun(new HostOptions { SaveDirectory = temp.Path, ClockStart = back });
+        var host = run.Host;
         var ui = WindowFramework.Of(host.Engine)!;
-        Assert.True(host.RunUntil(() => ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip), 20f));
+        host.WaitUntil(() => ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip), 20f);
         host.RunSeconds(2f);
         // The guide's mask over the earnings would cover their buttons.
         Assert.DoesNotContain("guide mask", PlayGuard.Lock(host.Engine) ?? "");
 
         var hands = new Touches(host);
         while (hands.TryCloseWindow()) host.RunSeconds(0.6f);
-        Assert.True(host.RunUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + CheckInWindow.ButtonName, 5f), PlayGuard.Describe(host.Engine));
+        host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + CheckInWindow.ButtonName, 5f, () => PlayGuard.Describe(host.Engine));
         Assert.False(ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip));
     }
 }
