@@ -5,7 +5,7 @@ using Cubewarden.Game.Tests.Cards;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Xunit;
-using U = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using U = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace Cubewarden.Game.Tests.Upgrades;
 
