@@ -187,7 +187,7 @@ public class UpgradeTests
     {
         using var tab = new Tab(() =>
         {
-            UpgradeListItem.CrystalUpgradeStarted = () => true;
+            Engine.Current.SetService<ITutorialGuide>(new StandInGuide { CrystalTutor = true });
             SaveData.SET_UPGRADES_LEVEL(U.YellowCrystal, 3);
         });
         SetGold(0);

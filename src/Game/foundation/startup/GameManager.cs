@@ -282,8 +282,8 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         WindowFramework.Of(Engine.Current)?.Audio.PlayMusic(GameSettings.MUSIC_STRING, true);
         var framework = WindowFramework.Of(Engine.Current);
 
-        var tutorial = TutorialController.Instance;
-        if (tutorial.Exists() && tutorial!.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < 2000)
+        var tutorial = ITutorialGuide.Of(GameObject.Engine);
+        if (tutorial.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < 2000)
         {
             framework?.EnableAllButtonClicks(true);
             if (SaveData.TUTORIAL_PHASE.VALUE == 0) SaveData.TUTORIAL_PHASE.VALUE = 100;
