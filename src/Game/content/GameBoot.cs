@@ -17,6 +17,7 @@ public static class GameBoot
         StaticState.ResetAll();
         CreatorMode = UIMainButtons.CubeCreaterMode.Buy;
         GameTables.Load();
+        engine.SetService<IGameWiring>(new GameWiring());
         LevelSceneBuilder.RegisterAll(engine);
         BoardTemplates.Register(engine);
         CombatTemplates.Register(engine);
