@@ -374,18 +374,21 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     public const int MAX_COINS_IN_SIGHT = 40;
 
     /// <summary>Spawns one coin from the pool under the coin parent and starts its flight; with
-    /// <see cref="MAX_COINS_IN_SIGHT"/> coins in sight the newest one carries the gold instead.</summary>
-    public static void AddGoldUnit(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower)
+    /// <see cref="MAX_COINS_IN_SIGHT"/> coins in sight the newest one carries the gold instead.
+    /// Gives back the coin that carries it (none when there is no pool to drop from).</summary>
+    public static GoldUnit? AddGoldUnit(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower)
     {
         goldUnitSpawned?.Invoke(goldValue, goldSize, position, animDelay, forcePower);
         var gm = Instance;
         var template = Resources.Load(GameSettings.RES_GOLD_3D);
-        if (gm is null || template is null) return;
+        if (gm is null || template is null) return null;
         var pool = CacheController.Instance;
-        if (pool is null) return;
-        if (CoinCarrier(goldValue) is { } carrier && carrier.Absorb(goldValue)) return;
+        if (pool is null) return null;
+        if (CoinCarrier(goldValue) is { } carrier && carrier.Absorb(goldValue)) return carrier;
         var coin = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, coin3DContainer, CacheController.CACHE_TAG_GOLD_ANIM);
-        coin.GetComponent<GoldUnit>()?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
+        var unit = coin.GetComponent<GoldUnit>();
+        unit?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
+        return unit;
     }
 
     /// <summary>The newest coin on its way when the cap on coins in sight is reached, else none.</summary>
