@@ -562,12 +562,12 @@ public sealed partial class TutorialController : Component, ITutorialGuide
     /// <summary>
     /// The side guides of a level load, once the offline check is over: its earnings window (or the
     /// day's gems) may have just opened, and a guide's mask over it would cover its buttons, so the
-    /// guides wait until the load's windows are closed.
+    /// guides wait until the load's windows are closed and what they paid out has landed.
     /// </summary>
     void TryLoadTimeGuides()
     {
         if (!tutorsEnabled) return;
-        if (WindowUp())
+        if (SideGuideWaits())
         {
             After(0.5f, TryLoadTimeGuides);
             return;

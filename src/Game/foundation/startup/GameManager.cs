@@ -22,8 +22,8 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     {
         firstBoot_ = true;
         mainCamera = null;
-        cubeManager = null;
-        missionManager = null;
+        CubeManager = null;
+        MissionManager = null;
         goldUnitSpawned = null;
         bulletContainer = coin3DContainer = card3DContainer = null;
         HaltTroops = false;
@@ -32,9 +32,6 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     static Transform? bulletContainer;
     static Transform? coin3DContainer;
     static Transform? card3DContainer;
-    // The board and the mission loop belong to the one manager; static so tests can stand up a board alone.
-    static CubeManager? cubeManager;
-    static MissionManager? missionManager;
     bool gameIsLoadCompleted;
     DateTime notificationScheduleDate;
     bool notificationScheduled;
@@ -48,9 +45,9 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     public static Transform? BulletContainer { get => bulletContainer; internal set => bulletContainer = value; }
     public static Transform? Coin3DContainer { get => coin3DContainer; internal set => coin3DContainer = value; }
     public static Transform? Card3DContainer { get => card3DContainer; internal set => card3DContainer = value; }
-    /// <summary>None from a level load until the managers are built 0.8 s later.</summary>
-    public static CubeManager? CubeManager { get => cubeManager; internal set => cubeManager = value; }
-    public static MissionManager? MissionManager { get => missionManager; internal set => missionManager = value; }
+    /// <summary>The board and the mission loop; none from a level load until they are built 0.8 s later (static, so a test can stand up a board alone).</summary>
+    public static CubeManager? CubeManager { get; internal set; }
+    public static MissionManager? MissionManager { get; internal set; }
 
     /// <summary>Test hook: sees every coin asked for.</summary>
     internal static Action<uint, float, Vector3, float, float>? goldUnitSpawned;
@@ -182,10 +179,10 @@ public sealed partial class GameManager : VxSingleton<GameManager>
 
     void TearDownManagers()
     {
-        missionManager?.Dispose();
-        cubeManager?.Dispose();
-        missionManager = null;
-        cubeManager = null;
+        MissionManager?.Dispose();
+        CubeManager?.Dispose();
+        MissionManager = null;
+        CubeManager = null;
     }
 
     void BuildManagers()
@@ -235,7 +232,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
 
         UICaller.SHOW_ADS_BUTTONS(true);
         wiring.EnableGodFingers();
-        missionManager?.StartFirstMission();
+        MissionManager?.StartFirstMission();
         framework?.EnableAllButtonClicks(true);
         CheckDailyGemBonus();
         wiring.InitAchievements();
@@ -314,18 +311,21 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     public const int MAX_COINS_IN_SIGHT = 40;
 
     /// <summary>Spawns one coin from the pool under the coin parent and starts its flight; with
-    /// <see cref="MAX_COINS_IN_SIGHT"/> coins in sight the newest one carries the gold instead.</summary>
-    public static void AddGoldUnit(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower)
+    /// <see cref="MAX_COINS_IN_SIGHT"/> coins in sight the newest one carries the gold instead.
+    /// Gives back the coin that carries it (none when there is no pool to drop from).</summary>
+    public static GoldUnit? AddGoldUnit(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower)
     {
         goldUnitSpawned?.Invoke(goldValue, goldSize, position, animDelay, forcePower);
         var gm = Instance;
         var template = Resources.Load(GameSettings.RES_GOLD_3D);
-        if (gm is null || template is null) return;
+        if (gm is null || template is null) return null;
         var pool = CacheController.Instance;
-        if (pool is null) return;
-        if (GoldUnit.NewestCarrier(coin3DContainer, goldValue, MAX_COINS_IN_SIGHT) is { } carrier && carrier.Absorb(goldValue)) return;
+        if (pool is null) return null;
+        if (GoldUnit.NewestCarrier(coin3DContainer, goldValue, MAX_COINS_IN_SIGHT) is { } carrier && carrier.Absorb(goldValue)) return carrier;
         var coin = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, coin3DContainer, CacheController.CACHE_TAG_GOLD_ANIM);
-        coin.GetComponent<GoldUnit>()?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
+        var unit = coin.GetComponent<GoldUnit>();
+        unit?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
+        return unit;
     }
 
     protected override void ReleaseInstance()
