@@ -154,9 +154,9 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     public void CheckOfflineEarnings()
     {
         UICaller.HIDE_WAITING_LAYER();
-        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || TutorialController.Instance is null) return;
+        var tutorial = ITutorialGuide.Of(GameObject.Engine);
+        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || !tutorial.IsPresent) return;
 
-        var tutorial = TutorialController.Instance;
         if (tutorial.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < TutorialPhaseForEarnings)
         {
             StopDetectTimer();
@@ -275,7 +275,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     {
         holding = false;
         if (coinAmountValue > 0) SaveData.GOLD.AddGold(coinAmountValue, false, false);
-        ProgressionLinks.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
+        UIMainButtons.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
         coinAmountValue = cubeAmountValue = 0;
     }
 
@@ -288,7 +288,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         var framework = WindowFramework.Of(Engine.Current);
         if (source is null || target is null || framework is null)
         {
-            ProgressionLinks.AddOverageCubes(cubes);
+            UIMainButtons.AddOverageCubes(cubes);
             return;
         }
         var copy = new SceneObject("OfflineCubeFlyer", framework.MasterCanvas.Transform);
@@ -319,7 +319,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         cubesInFlight.RemoveAt(i);
         Tweens.KillAll(picture.Transform);
         SceneObject.Destroy(picture);
-        ProgressionLinks.AddOverageCubes(cubes);
+        UIMainButtons.AddOverageCubes(cubes);
     }
 
     void LandCubesNow()
