@@ -48,8 +48,9 @@ public class PlayThroughTests : IDisposable
 
         walk.Stage("quit in order and back on the same save folder: the same game", () =>
         {
-            string before = GameRun.Snapshot();
+            // Taken after the quit: the coins still on their way then are counted as the quit lands them.
             Host.Quit();
+            string before = GameRun.Snapshot();
             run.Dispose();
             run = new GameRun(new HostOptions { SaveDirectory = saveDir });
             Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
