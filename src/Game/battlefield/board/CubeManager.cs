@@ -30,21 +30,6 @@ public sealed partial class CubeManager : IDisposable
     /// <summary>Cubes this many levels above the creator level ask before they are sold.</summary>
     public const int SELL_CONFIRM_LEVELS = 3;
 
-    /// <summary>The HUD's cube-creator icon as a screen point, where bought cubes start their flight; none: they start on their cell.</summary>
-    public static Func<Vector2?>? CubeCreaterIconScreenPoint;
-
-    /// <summary>The tutorial's selling tip, shown once when the board is full and nothing was ever sold.</summary>
-    public static Action? ShowCubeSellingTip;
-
-    static CubeManager()
-    {
-        StaticState.Register(static () =>
-        {
-            CubeCreaterIconScreenPoint = null;
-            ShowCubeSellingTip = null;
-        });
-    }
-
     readonly Transform mergePlaneCenterPoint;
     readonly List<CubeContainer> containerOnMerge;
     readonly List<CubeContainer> containerOnTurret;
@@ -252,7 +237,7 @@ public sealed partial class CubeManager : IDisposable
     {
         if (SaveData.SOLD_CUBE.VALUE || SaveData.CUBE_SELLING_PASSED.VALUE || SaveData.TUTORIAL_PHASE.VALUE <= 600) return;
         SaveData.CUBE_SELLING_PASSED.VALUE = true;
-        ShowCubeSellingTip?.Invoke();
+        ITutorialGuide.Current.ShowCubeSellingTip();
     }
 
     /// <summary>The gentle idle wobble of a cube at the cube-creator level.</summary>
@@ -401,7 +386,7 @@ public sealed partial class CubeManager : IDisposable
     static bool TryGetCreatorLaunchPoint(out Vector3 point)
     {
         point = default;
-        var screen = CubeCreaterIconScreenPoint?.Invoke();
+        var screen = UIMainButtons.CubeCreaterIconScreenPoint;
         var camera = GameManager.MainCamera;
         if (screen is not Vector2 s || !camera.Exists()) return false;
         var ray = camera!.ScreenPointToRay(s);

@@ -178,7 +178,7 @@ public sealed class MissionManager : IDisposable
 
     public Enemy? AddEnemy(bool isElite)
     {
-        var template = Resources.Load(CombatTemplates.EnemyPath(missionData.EnemyCode));
+        var template = Resources.Load(MissionData.EnemyPath(missionData.EnemyCode));
         if (template is null) return null;
         var obj = template.Instantiate(enemysContainer);
         obj.Layer = Layers.NameToLayer(GameSettings.LAYER_ENEMY);

@@ -33,16 +33,11 @@ public sealed class UpgradeListItem : Component
     public float sizeExpand = 800f;
     public bool isExpand;
     public bool buttonIsClicked;
-    public bool guideStarted;
-
     /// <summary>
-    /// Whether the crystal-upgrade side tutorial runs (the tutorial controller's
-    /// <c>crystalUpgradeStarted</c>); the tutorial sets this when it is in the game. While it
-    /// runs, the yellow crystal's next level bought through a row enabled meanwhile is free.
+    /// The crystal-upgrade side tutorial ran when the row was enabled: the yellow crystal's next
+    /// level bought through it is free.
     /// </summary>
-    public static Func<bool>? CrystalUpgradeStarted;
-
-    static UpgradeListItem() => StaticState.Register(static () => CrystalUpgradeStarted = null);
+    public bool guideStarted;
 
     readonly Action<uint, bool, uint> goldListener;
     readonly Action upgradeListener, expandListener;
@@ -278,7 +273,7 @@ public sealed class UpgradeListItem : Component
 
     protected override void OnEnable()
     {
-        guideStarted = CrystalUpgradeStarted?.Invoke() ?? false;
+        guideStarted = ITutorialGuide.Of(GameObject.Engine).CrystalUpgradeStarted;
         language = LocalizationService.Of(GameObject.Engine);
         if (language is not null) language.LanguageChanged += OnChangeLanguage_Listener;
         var bus = GameObject.Engine.Bus;

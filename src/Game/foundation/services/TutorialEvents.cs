@@ -1,6 +1,9 @@
-namespace Cubewarden.Tutorial;
+namespace Cubewarden.Foundation;
 
-/// <summary>The tutorial's bus keys and trigger names (the arguments each key carries are beside it).</summary>
+/// <summary>
+/// The tutorial's bus keys and trigger names (the arguments each key carries are beside it). They
+/// sit in the base so that the windows and the board that send them need not know the tutorial.
+/// </summary>
 public static class TutorialEvents
 {
     /// <summary>(Cube newCube, int cubesOnMergeCells)</summary>
