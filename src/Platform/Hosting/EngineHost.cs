@@ -21,7 +21,7 @@ public class EngineHost : IDisposable
     {
         if (headless) ManualClock = new ManualClock(options.ClockStart);
         ownsSaveDir = options.SaveDirectory is null;
-        SaveDirectory = options.SaveDirectory ?? Path.Combine(Path.GetTempPath(), "cubewarden-test-" + Guid.NewGuid().ToString("N"));
+        SaveDirectory = options.SaveDirectory ?? Path.Combine(Path.GetTempPath(), "engine-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(SaveDirectory);
         if (options.LogToConsole is bool console) Log.ToConsole = console;
         if (options.CaptureLog)

@@ -25,6 +25,7 @@ public class AdsFixture : TestGame
     AdsFixture(HostOptions options) : base(options)
     {
         contentRoot = options.ContentRoot;
+        GameFacts.Register(Engine);
         // The relay ids show in the log of a debug build.
         Host.Engine.App.IsDebugBuild = true;
         AdsTemplates.Register(Host.Engine);

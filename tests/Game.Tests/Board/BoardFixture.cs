@@ -26,6 +26,7 @@ public class BoardFixture : TestGame
 
     public BoardFixture(HostOptions? options = null) : base(options)
     {
+        GameFacts.Register(Engine);
         BoardTemplates.Register(Host.Engine);
         Host.Engine.Scenes.Register(LevelScene, _ => LevelSceneBuilder.Build(1));
         UICaller.tipShown = Tips.Add;

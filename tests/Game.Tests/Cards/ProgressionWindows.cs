@@ -39,7 +39,7 @@ public sealed class ProgressionWindows : TestGame
 
     /// <summary>A progression window by name (the reveal is a full window, the rest main windows).</summary>
     public WindowElement Element(string name) =>
-        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? WindowCategories.FullWindow : WindowCategories.MainWindow)!;
+        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? UICaller.categoryFullWindow : UICaller.categoryMainWindow)!;
 
     public T Open<T>(string name) where T : class
     {

@@ -15,6 +15,7 @@ public sealed class Battlefield : TestGame
 {
     public Battlefield(int missionLevel = 1, int leaps = 0)
     {
+        GameFacts.Register(Engine);
         LevelSceneBuilder.RegisterAll(Engine);
         BoardTemplates.Register(Engine);
         CombatTemplates.Register(Engine);
@@ -115,7 +116,7 @@ public sealed class Battlefield : TestGame
     {
         var template = Engine.Resources.Load(CubeSetting.BulletPath(colour, 1, 1))!;
         var obj = CacheController.Instance!.InstantiatePrefab(template, floorPoint + new System.Numerics.Vector3(0, 0.6f, 0), System.Numerics.Quaternion.Identity, GameManager.BulletContainer, CacheController.CACHE_TAG_BULLET);
-        obj.Layer = Layers.Bullet;
+        obj.Layer = GameLayers.Bullet;
         var bullet = obj.GetComponent<Bullet>()!;
         bullet.InitialiBulletProperty(power, range, colour);
         obj.GetComponent<Rigidbody>()!.Velocity = new System.Numerics.Vector3(0, -8, 0);

@@ -1,4 +1,5 @@
 using Cubewarden.Content;
+using Cubewarden.Foundation;
 using Cubewarden.Platform;
 
 namespace Cubewarden.Game.Tests;
@@ -13,7 +14,7 @@ public class GameRun : TestGame
     {
         GameBoot.Install(Engine);
         beforeBoot?.Invoke(Engine);
-        UI.GameEvents.Bind(LevelSceneLoader.LoadedEvent, () => LevelLoadedAt.Add(Engine.Time.UnscaledTime));
+        UI.GameEvents.Bind(SceneLoader.LevelLoadedEvent, () => LevelLoadedAt.Add(Engine.Time.UnscaledTime));
         Host.Boot(GameBoot.BootScene);
     }
 

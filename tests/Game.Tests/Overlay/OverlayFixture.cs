@@ -15,6 +15,7 @@ public abstract class OverlayFixture : TestGame
 {
     protected OverlayFixture()
     {
+        GameFacts.Register(Engine);
         OverlayTemplates.Register(Host.Engine);
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 30, -14);

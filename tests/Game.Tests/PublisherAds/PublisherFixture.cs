@@ -1,3 +1,4 @@
+using Cubewarden.Advertising;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using KavAdModule;
@@ -15,9 +16,12 @@ public sealed class PublisherFixture : TestGame
     public const string Today = "2026-03-14";
 
     public PublisherFixture(string? saveDirectory = null, DateTime? clockStart = null)
-        : base(new HostOptions { SaveDirectory = saveDirectory, ClockStart = clockStart ?? Day1 }) { }
+        : base(new HostOptions { SaveDirectory = saveDirectory, ClockStart = clockStart ?? Day1 })
+    {
+        Native = DesktopAdApi.Install(Engine.Native);
+    }
 
-    public DesktopAdApi Native => Host.Engine.Native.AdApi;
+    public DesktopAdApi Native { get; }
     public Preferences Prefs => Host.Engine.Prefs;
 
     /// <summary>What a new process would read from the save folder.</summary>
