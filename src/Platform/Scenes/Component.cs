@@ -20,6 +20,7 @@ public abstract class Component
     internal bool enabledCalled;
     internal ComponentTypeInfo? info;
     internal bool hasRoutines;
+    Subscriptions? whileEnabled;
 
     public SceneObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -59,6 +60,15 @@ public abstract class Component
         if (hasRoutines) GameObject.Engine.Routines.StopAll(this);
     }
 
+    /// <summary>Listens on the bus until this component is disabled; call it from OnEnable, which adds it again on the next enable.</summary>
+    protected void Listen(EventKey key, Action listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1>(EventKey<T1> key, Action<T1> listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1, T2>(EventKey<T1, T2> key, Action<T1, T2> listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1, T2, T3>(EventKey<T1, T2, T3> key, Action<T1, T2, T3> listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1, T2, T3, T4>(EventKey<T1, T2, T3, T4> key, Action<T1, T2, T3, T4> listener) => WhileEnabled.Listen(key, listener);
+
+    Subscriptions WhileEnabled => whileEnabled ??= new Subscriptions(GameObject.Engine.Bus);
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -83,6 +93,8 @@ public abstract class Component
     {
         // Routines end with their object's activity, not with the component's own switch.
         if (hasRoutines && !GameObject.ActiveInHierarchy) StopAllRoutines();
+        // Before the hook, so nothing the hook broadcasts comes back to it.
+        whileEnabled?.Clear();
         OnDisable();
     }
     internal void CallOnDestroy() => OnDestroy();
