@@ -1,21 +1,16 @@
-using Achievement = ovirex.achievement.Achievement;
-using Task = ovirex.achievement.Task;
-
 namespace Cubewarden.Foundation;
 
 /// <summary>
 /// Event-bus keys shared across subsystems. Each key's type names the arguments every broadcast
-/// carries, in order; the text is what the bus matches on.
+/// carries, in order; the text is what the bus matches on. A key whose arguments are a
+/// subsystem's own types is declared in that subsystem, as a static extension of this class
+/// (HudEvents, AdsEvents, AchievementEvents), so it is still written VxEvents.NAME while this
+/// layer knows nothing above it.
 /// </summary>
 public static class VxEvents
 {
     // ---- window refresh ----
 
-    /// <summary>(enemy, hitValue, colorType, isCritDamage)</summary>
-    public static readonly EventKey<Enemy, double, CubeSetting.ColorType, bool> UI_HIT_ENEMY = new("UI_HIT_ENEMY");
-    /// <summary>Answered at once, inside the broadcast, so the life bar exists before the enemy is set up.</summary>
-    public static readonly EventKey<Enemy> UI_NEW_ENEMY = new("UI_NEW_ENEMY");
-    public static readonly EventKey<Enemy> UI_DELETE_ENEMY = new("UI_DELETE_ENEMY");
     /// <summary>(missionLevel, isBossMission)</summary>
     public static readonly EventKey<int, bool> UI_START_MISSION = new("UI_START_MISSION");
     /// <summary>(isWin, isBossMission). The text differs from the member name on purpose: listeners use the member.</summary>
@@ -35,8 +30,6 @@ public static class VxEvents
     public static readonly EventKey UI_UPDATE_CARD_LIST = new("UI_UPDATE_CARD_LIST");
     /// <summary>After every write of SaveData.ADS_DOUBLE_ATTACK.</summary>
     public static readonly EventKey UI_DOUBLE_ATTACK = new("UI_DOUBLE_ATTACK");
-    public static readonly EventKey<UIMainButtons.NewTipType> UI_NEW_TIP_SHOW = new("UI_NEW_TIP_SHOW");
-    public static readonly EventKey<UIMainButtons.NewTipType> UI_NEW_TIP_HIDE = new("UI_NEW_TIP_HIDE");
     /// <summary>From SaveData.AUTO_MERGE_SWITCH_UNLOCKED only while someone listens.</summary>
     public static readonly EventKey UI_AUTO_MERGE_UNLOCKED = new("UI_AUTO_MERGE_UNLOCKED");
     /// <summary>From SaveData.AUTO_MERGE_SWITCH when it is switched on.</summary>
@@ -44,8 +37,6 @@ public static class VxEvents
     /// <summary>After every write of SaveData.DOUBLE_GAME_SPEED_UNLOCKED.</summary>
     public static readonly EventKey UI_DOUBLE_SPEED_UNLOCKED = new("UI_DOUBLE_SPEED_UNLOCKED");
     public static readonly EventKey UI_FLUSH_CARD_SHOP = new("UI_FLUSH_CARD_SHOP");
-    /// <summary>(type, over)</summary>
-    public static readonly EventKey<AdsManager.AdsType, bool> UI_ADS_TIME_OVER = new("UI_ADS_TIME_OVER");
 
     // ---- game signals ----
 
@@ -67,10 +58,6 @@ public static class VxEvents
     public static readonly EventKey UI_OFFLINE_CHECK_DONE = new("ui-offline-checkdone");
     /// <summary>(what): "init", "reward" or "showbtn".</summary>
     public static readonly EventKey<string> ACHIEVEMENT_SIGNAL = new("g-ach-signal");
-    /// <summary>(task, state): state "progress" or "accomplish".</summary>
-    public static readonly EventKey<Task, string> DAILY_TASK_STATE = new("g-task-state");
-    /// <summary>(achievement, state): state "progress" or "accomplish".</summary>
-    public static readonly EventKey<Achievement, string> ACHIEVEMENT_STATE = new("g-achi-state");
     public static readonly EventKey<List<CardsData.Data>> CARDS_ANIM_LAUNCH = new("g-cards-launch");
     /// <summary>Not a key: the signal name of a merge-cell unlock, carried by GAME_SIGNAL.</summary>
     public const string UNLICK_MERGER = "unlock-merger";
