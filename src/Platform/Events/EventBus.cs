@@ -8,6 +8,9 @@ namespace Cubewarden.Platform;
 public sealed class EventBus
 {
     readonly Dictionary<string, Delegate> table = new();
+    // What each component added with Component.Listen. A component's list stays while it lives, so
+    // enabling it again allocates no new one; components that never listen cost nothing here.
+    readonly Dictionary<Component, Subscriptions> components = new();
 
     public bool HasListener(EventKeyBase key) => table.ContainsKey(key.Name);
 
@@ -58,8 +61,23 @@ public sealed class EventBus
         else Mismatch(key.Name, d);
     }
 
-    /// <summary>Removes every listener of every key.</summary>
-    public void Clear() => table.Clear();
+    internal Subscriptions WhileEnabled(Component c)
+    {
+        if (!components.TryGetValue(c, out var s))
+        {
+            components[c] = s = new Subscriptions(this);
+            c.GameObject.hasListeners = true;
+        }
+        return s;
+    }
+
+    /// <summary>Removes a component's listeners; a destroyed one's list goes too.</summary>
+    internal void EndWhileEnabled(Component c, bool destroyed)
+    {
+        if (!components.TryGetValue(c, out var s)) return;
+        s.Clear();
+        if (destroyed) components.Remove(c);
+    }
 
     // Two key objects can share a text with other argument types; the table still keeps one signature a text.
     internal bool Add(string key, Delegate listener)

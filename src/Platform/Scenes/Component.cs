@@ -20,7 +20,6 @@ public abstract class Component
     internal bool enabledCalled;
     internal ComponentTypeInfo? info;
     internal bool hasRoutines;
-    Subscriptions? whileEnabled;
 
     public SceneObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -67,7 +66,9 @@ public abstract class Component
     protected void Listen<T1, T2, T3>(EventKey<T1, T2, T3> key, Action<T1, T2, T3> listener) => WhileEnabled.Listen(key, listener);
     protected void Listen<T1, T2, T3, T4>(EventKey<T1, T2, T3, T4> key, Action<T1, T2, T3, T4> listener) => WhileEnabled.Listen(key, listener);
 
-    Subscriptions WhileEnabled => whileEnabled ??= new Subscriptions(GameObject.Engine.Bus);
+    // The lists live in the bus and the flag on the object: one more field here would make many
+    // components bigger, since the runtime packs a subclass's first fields into this class's last bytes.
+    Subscriptions WhileEnabled => GameObject.Engine.Bus.WhileEnabled(this);
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -94,10 +95,14 @@ public abstract class Component
         // Routines end with their object's activity, not with the component's own switch.
         if (hasRoutines && !GameObject.ActiveInHierarchy) StopAllRoutines();
         // Before the hook, so nothing the hook broadcasts comes back to it.
-        whileEnabled?.Clear();
+        if (GameObject.hasListeners) GameObject.Engine.Bus.EndWhileEnabled(this, destroyed: false);
         OnDisable();
     }
-    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnDestroy()
+    {
+        if (GameObject.hasListeners) GameObject.Engine.Bus.EndWhileEnabled(this, destroyed: true);
+        OnDestroy();
+    }
     internal void CallPause(bool p) => OnApplicationPause(p);
     internal void CallFocus(bool f) => OnApplicationFocus(f);
     internal void CallQuit() => OnApplicationQuit();
