@@ -17,6 +17,7 @@ public static class GameBoot
         StaticState.ResetAll();
         CreatorMode = UIMainButtons.CubeCreaterMode.Buy;
         GameTables.Load();
+        engine.SetService<IGameWiring>(new GameWiring());
         LevelSceneBuilder.RegisterAll(engine);
         BoardTemplates.Register(engine);
         CombatTemplates.Register(engine);
@@ -49,7 +50,7 @@ public static class GameBoot
         SceneObject.Create("UmengSDKController").AddComponent<UmengSDKController>();
         SceneObject.Create("SdkController").AddComponent<ovirex.sdk.SdkController>();
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
-        SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
+        SceneObject.Create("ShowVersion").AddComponent<ShowVersion>().topBarHeight = WindowStyle.TopBarHeight;
         SceneObject.Create("AudioController").AddComponent<AudioController>();
         var saveNotice = SceneObject.Create("SaveNotice").AddComponent<SaveNotice>();
 

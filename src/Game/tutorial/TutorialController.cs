@@ -12,7 +12,7 @@ namespace Cubewarden.Tutorial;
 /// It also runs the side tutorials. Its delayed steps run in real time, so a paused game still
 /// sees them.
 /// </summary>
-public sealed partial class TutorialController : Component
+public sealed partial class TutorialController : Component, ITutorialGuide
 {
     public const string TAG = "TutorialController";
 
@@ -74,7 +74,6 @@ public sealed partial class TutorialController : Component
     readonly List<Cube> cubes = new();
     readonly List<CubeContainer> cells = new();
 
-
     public static TutorialController? Instance => instance_;
 
     /// <summary>Tutorials run; nothing clears it.</summary>
@@ -97,17 +96,8 @@ public sealed partial class TutorialController : Component
         instance_ = this;
         GameObject.DontDestroyOnLoad();
         tutorsEnabled = true;
-        // The parts that need the tutorial call it through these hooks.
-        CubeManager.ShowCubeSellingTip = ShowCubeSellingTip;
-        UIUpgrades.PlaceTutorialAnchor = PlaceAnchor;
-        UpgradeListItem.CrystalUpgradeStarted = () => instance_.Exists() && instance_!.crystalUpgradeStarted;
-        ProgressionLinks.TutorialStartedPhase = static () => StartedPhase;
-        ProgressionLinks.TutorialDoTimeMachine = static () => instance_?.DoTimeMachine();
-        ProgressionLinks.TaskTutorStarted = static () => taskTutorStarted;
-        ProgressionLinks.EndTaskTutor = static () => taskTutorStarted = false;
-        ProgressionLinks.TutorialActiveMask = static (anchor, hideUI) => instance_?.ActiveMask(anchor, hideUI);
-        ProgressionLinks.TutorialEnableCanvas = static enable => instance_?.EnableCanvas(enable);
-        ProgressionLinks.TutorialPlaceAnchor = PlaceAnchor;
+        // The rest of the game asks the tutorial through the engine's guide service.
+        GameObject.Engine.SetService<ITutorialGuide>(this);
     }
 
     protected override void OnDestroy()
@@ -117,17 +107,19 @@ public sealed partial class TutorialController : Component
         RemoveUIFinger();
         if (instance_ != this) return;
         instance_ = null;
-        CubeManager.ShowCubeSellingTip = null;
-        UIUpgrades.PlaceTutorialAnchor = null;
-        UpgradeListItem.CrystalUpgradeStarted = null;
-        ProgressionLinks.TutorialStartedPhase = null;
-        ProgressionLinks.TutorialDoTimeMachine = null;
-        ProgressionLinks.TaskTutorStarted = null;
-        ProgressionLinks.EndTaskTutor = null;
-        ProgressionLinks.TutorialActiveMask = null;
-        ProgressionLinks.TutorialEnableCanvas = null;
-        ProgressionLinks.TutorialPlaceAnchor = null;
+        var engine = GameObject.Engine;
+        if (engine.GetService<ITutorialGuide>() == this) engine.SetService<ITutorialGuide>(NoTutorialGuide.Instance);
     }
+
+    // ---- what the rest of the game asks (the guide service) ----
+
+    bool ITutorialGuide.IsPresent => true;
+    int ITutorialGuide.StartedPhase => startedPhase;
+    bool ITutorialGuide.TaskTutorStarted => taskTutorStarted;
+    bool ITutorialGuide.CrystalUpgradeStarted => crystalUpgradeStarted;
+    void ITutorialGuide.EndTaskTutor() => taskTutorStarted = false;
+    void ITutorialGuide.PlaceAnchor(SceneObject target, string anchorName) => PlaceAnchor(target, anchorName);
+    void ITutorialGuide.ClearAnchor(SceneObject target, string anchorName) => ClearAnchor(target, anchorName);
 
     /// <summary>What the controller hears while it is enabled.</summary>
     protected override void OnEnable()
@@ -513,12 +505,12 @@ public sealed partial class TutorialController : Component
     /// <summary>
     /// The side guides of a level load, once the offline check is over: its earnings window (or the
     /// day's gems) may have just opened, and a guide's mask over it would cover its buttons, so the
-    /// guides wait until the load's windows are closed.
+    /// guides wait until the load's windows are closed and what they paid out has landed.
     /// </summary>
     void TryLoadTimeGuides()
     {
         if (!tutorsEnabled) return;
-        if (WindowUp())
+        if (SideGuideWaits())
         {
             After(0.5f, TryLoadTimeGuides);
             return;

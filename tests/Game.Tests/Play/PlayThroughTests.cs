@@ -42,8 +42,9 @@ public class PlayThroughTests : IDisposable
         Assert.True(maxLevel >= 5, $"reached only level {maxLevel}; {string.Join(" ", player.Moves.Select(kv => kv.Key + "=" + kv.Value))}; game time {run.Engine.Time.Time:0}, real {run.Engine.Time.UnscaledTime:0}, scale {Time.TimeScale}, cubes {GameManager.CubeManager!.GetCubeNum()}, gold {SaveData.GOLD.GetGold()}, windows {string.Join(";", WindowFramework.Current.GetVisibleElements())}, board {string.Join(";", GameManager.CubeManager!.CubeList.Select(c => $"{c.Container?.Name}:{c.ColorType}{c.CubeLevel}{(c.Locked ? "L" : "")}"))}");
         PlayGuard.AssertNoUndesignedErrors(Host);
 
-        string before = GameRun.Snapshot();
+        // Taken after the quit: the coins still on their way then are counted as the quit lands them.
         Host.Quit();
+        string before = GameRun.Snapshot();
         run.Dispose();
         run = new GameRun(new HostOptions { SaveDirectory = saveDir });
         Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);

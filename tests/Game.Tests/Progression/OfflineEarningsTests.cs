@@ -1,4 +1,5 @@
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Cubewarden.Tutorial;
@@ -104,6 +105,36 @@ public class OfflineEarningsTests
         Assert.Equal(gold + 180, SaveData.GOLD.GetGold());
         Assert.Equal(owed + 36, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
     }
+
+    [Theory]
+    [InlineData(0.3f)] // the coins still on the board, the cubes' picture on its way
+    [InlineData(4f)]   // some coins in the counter, the rest flying
+    public void QuittingWhileTheCollectedEarningsAreOnTheirWayLosesNothing(float secondsAfterClosing)
+    {
+        using var temp = new TempFolder("cubewarden-rain-");
+        // Set up, not played: the save of a session on the guided road that ended an hour ago, written by the real game.
+        ReturningPlayer.Seed(temp.Path, TutorialPhase.TIMEMACHINE, 20, 0);
+        uint gold;
+        int cubes;
+        using (var host = ReturningPlayer.BootToTheEarnings(temp.Path))
+        {
+            gold = SaveData.GOLD.GetGold() + ReturningPlayer.CoinsShown;
+            cubes = CubesHad + ReturningPlayer.CubesShown;
+            new Touches(host).TapButton("CloseButton");
+            host.RunSeconds(secondsAfterClosing);
+            Assert.True(SaveData.GOLD.GetGold() < gold, "every coin was in before the quit");
+            host.Quit();
+        }
+
+        using var next = ReturningPlayer.Boot(temp.Path, ReturningPlayer.Now.AddMinutes(1));
+        Assert.True(next.RunUntil(() => GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null, 20f));
+        next.RunSeconds(1f);
+        Assert.Equal(VxUtils.ConvertIntToString(gold, 2), ReturningPlayer.GoldCounter);
+        Assert.Equal(cubes, CubesHad);
+    }
+
+    /// <summary>Cubes on the board and cubes the creator still owes.</summary>
+    static int CubesHad => GameManager.CubeManager!.CubeList.Count + SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE;
 
     [Fact]
     public void TimeAwayDuringTheEarlyTutorialIsNeverPaid()

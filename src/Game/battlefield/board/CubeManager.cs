@@ -19,7 +19,7 @@ public sealed partial class CubeManager : IDisposable
     public static readonly EventKey<Cube, Cube, Cube?> EVENT_CUBES_MERGED = new("cubes-merged");
     public static readonly EventKey<Cube> EVENT_CUBE_SOLD = new("cube-sold");
     /// <summary>The tutorial's plain trigger, (name, a, b).</summary>
-    public static readonly EventKey<string, object?, object?> EVENT_SIMPLE_TRIGGER = new("simple-trigger");
+    public static readonly EventKey<string, object?, object?> EVENT_SIMPLE_TRIGGER = TutorialEvents.SIMPLE_TRIGGER;
     public const string TRIGGER_TURRET_MOVED = "turret-moved";
     public const string SIGNAL_MERGE_CUBE = "mergecube";
 
@@ -33,21 +33,6 @@ public sealed partial class CubeManager : IDisposable
     public const int MIN_CUBES_TO_SELL = 4;
     /// <summary>Cubes this many levels above the creator level ask before they are sold.</summary>
     public const int SELL_CONFIRM_LEVELS = 3;
-
-    /// <summary>The HUD's cube-creator icon as a screen point, where bought cubes start their flight; none: they start on their cell.</summary>
-    public static Func<Vector2?>? CubeCreaterIconScreenPoint;
-
-    /// <summary>The tutorial's selling tip, shown once when the board is full and nothing was ever sold.</summary>
-    public static Action? ShowCubeSellingTip;
-
-    static CubeManager()
-    {
-        StaticState.Register(static () =>
-        {
-            CubeCreaterIconScreenPoint = null;
-            ShowCubeSellingTip = null;
-        });
-    }
 
     readonly Transform mergePlaneCenterPoint;
     readonly List<CubeContainer> containerOnMerge;
@@ -246,7 +231,7 @@ public sealed partial class CubeManager : IDisposable
     {
         if (SaveData.SOLD_CUBE.VALUE || SaveData.CUBE_SELLING_PASSED.VALUE || SaveData.TUTORIAL_PHASE.VALUE <= 600) return;
         SaveData.CUBE_SELLING_PASSED.VALUE = true;
-        ShowCubeSellingTip?.Invoke();
+        ITutorialGuide.Current.ShowCubeSellingTip();
     }
 
     /// <summary>The gentle idle wobble of a cube at the cube-creator level.</summary>
@@ -395,7 +380,7 @@ public sealed partial class CubeManager : IDisposable
     static bool TryGetCreatorLaunchPoint(out Vector3 point)
     {
         point = default;
-        var screen = CubeCreaterIconScreenPoint?.Invoke();
+        var screen = UIMainButtons.CubeCreaterIconScreenPoint;
         var camera = GameManager.MainCamera;
         if (screen is not Vector2 s || !camera.Exists()) return false;
         var ray = camera!.ScreenPointToRay(s);

@@ -68,7 +68,7 @@ public sealed class UIGem : Component
         AudioService.Of(GameObject.Engine)?.PlaySound("Click");
     }
 
-    static bool TaskTutorialReached() => SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0 || ProgressionLinks.IsTaskTutorRunning;
+    static bool TaskTutorialReached() => SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0 || ITutorialGuide.Current.TaskTutorStarted;
 
     // ---- gems ----
 

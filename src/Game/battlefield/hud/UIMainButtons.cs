@@ -71,7 +71,14 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     public float cubeCreaterTimerFlushRate = 0.1f;
     static Tween cubeCreaterTween;
 
-    static UIMainButtons() => StaticState.Register(static () => cubeCreaterTween = default);
+    // The enabled HUD: bought cubes start their flight from its creator icon.
+    static UIMainButtons? enabledHud;
+
+    static UIMainButtons() => StaticState.Register(static () =>
+    {
+        cubeCreaterTween = default;
+        enabledHud = null;
+    });
 
     HudPop? goldPop, cardPop, lockedPop;
 
@@ -79,7 +86,6 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     readonly Action buyClicked, cardsClicked, shopClicked, upgradesClicked, timeMachineClicked, closeClicked;
     readonly Action creatorTick;
     readonly Action resetBarWidth;
-    readonly Func<Vector2?> creatorIconScreenPoint;
     readonly Func<Color> getGoldLabelColor;
     readonly Action<Color> setGoldLabelColor;
 
@@ -93,7 +99,6 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
         closeClicked = CloseMainWindows;
         creatorTick = CubeCreaterTick;
         resetBarWidth = () => { if (cubeCreaterBar.Exists()) cubeCreaterBar!.Width = CUBE_CREATER_BAR_WIDTH; };
-        creatorIconScreenPoint = CreatorIconScreenPoint;
         getGoldLabelColor = () => currentGoldValueLabel?.Color ?? Color.White;
         setGoldLabelColor = c => { if (currentGoldValueLabel is not null) currentGoldValueLabel.Color = c; };
     }
@@ -103,6 +108,9 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
 
     /// <summary>The creator icon of the current mode: bought cubes fly from it, offline cubes fly to it.</summary>
     public Transform? CubeCreaterIcon => cubeCreaterMode == CubeCreaterMode.Click ? cubeCreaterIcon_Click : cubeCreaterIcon_Buy;
+
+    /// <summary>The enabled HUD's cube-creator icon as a screen point, where bought cubes start their flight; none: they start on their cell.</summary>
+    public static Vector2? CubeCreaterIconScreenPoint => enabledHud.Exists() ? enabledHud!.CreatorIconScreenPoint() : null;
 
     Vector2? CreatorIconScreenPoint()
     {
@@ -124,13 +132,13 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
         Listen(VxEvents.UI_NEW_TIP_SHOW, OnNewTipShow);
         Listen(VxEvents.UI_NEW_TIP_HIDE, OnNewTipHide);
         ToggleButtons(true);
-        CubeManager.CubeCreaterIconScreenPoint = creatorIconScreenPoint;
+        enabledHud = this;
     }
 
     protected override void OnDisable()
     {
         ToggleButtons(false);
-        if (CubeManager.CubeCreaterIconScreenPoint == creatorIconScreenPoint) CubeManager.CubeCreaterIconScreenPoint = null;
+        if (enabledHud == this) enabledHud = null;
     }
 
     void ToggleButtons(bool on)
@@ -320,9 +328,21 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     /// <summary>Owed cubes += value (the slot keeps it at 0 or more); the count label follows.</summary>
     public void ModifyOverageCube(int value)
     {
-        SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE = (int)Math.Clamp((long)SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE + value, 0, int.MaxValue);
+        AddOwedToSave(value);
         CheckOverageCube();
     }
+
+    /// <summary>Adds owed cubes through the HUD (which gives them out), or straight into the save when there is no HUD.</summary>
+    public static void AddOverageCubes(int count)
+    {
+        if (count == 0) return;
+        // Looked up, not made: without a HUD in the game no bare one may appear.
+        if (SceneObject.FindObjectOfType<UIMainButtons>() is { } hud) hud.ModifyOverageCube(count);
+        else AddOwedToSave(count);
+    }
+
+    static void AddOwedToSave(int value) =>
+        SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE = (int)Math.Clamp((long)SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE + value, 0, int.MaxValue);
 
     public void CheckOverageCube()
     {

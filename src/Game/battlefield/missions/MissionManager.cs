@@ -16,8 +16,7 @@ public sealed class MissionManager : IDisposable
     public const string TRIGGER_MISSION_START = "mission-start";
     public const string TRIGGER_BOSS_READY = "boss-ready-cha";
     public const string TRIGGER_MISSION_FAILED = "mission-failed";
-    /// <summary>(previousLevel, newLevel)</summary>
-    public static readonly EventKey<int, int> MISSION_LEVEL_UPDATE = new("mission-level-update");
+    public static readonly EventKey<int, int> MISSION_LEVEL_UPDATE = TutorialEvents.MISSION_LEVEL_UPDATE;
     public const string SIGNAL_UNLOCK_TURRET = "unlock-turret";
     public const string KIND_MONSTER = "monster";
     public const string KIND_ELITE = "elite";
@@ -179,7 +178,7 @@ public sealed class MissionManager : IDisposable
 
     public Enemy? AddEnemy(bool isElite)
     {
-        var template = Resources.Load(CombatTemplates.EnemyPath(missionData.EnemyCode));
+        var template = Resources.Load(MissionData.EnemyPath(missionData.EnemyCode));
         if (template is null) return null;
         var obj = template.Instantiate(enemysContainer);
         obj.Layer = Layers.NameToLayer(GameSettings.LAYER_ENEMY);

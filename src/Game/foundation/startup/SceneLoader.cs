@@ -86,6 +86,8 @@ public sealed class ShowVersion : Component
     static readonly Vector2 Reference = new(750, 1334);
 
     public TextLabel? versionText;
+    /// <summary>Height of the HUD's top bar on the reference canvas; the label sits just under it.</summary>
+    public float topBarHeight;
 
     protected override void Start()
     {
@@ -100,7 +102,7 @@ public sealed class ShowVersion : Component
             RectTransform.Of(canvasObj).Stretch();
             var text = SceneObject.Create("Text", canvasObj.Transform);
             // Just under the HUD's top bar (its height scaled to this canvas), so it covers no counter.
-            float belowTopBar = Content.WindowStyle.TopBarHeight * Reference.Y / Canvas.DefaultReference.Y + 16;
+            float belowTopBar = topBarHeight * Reference.Y / Canvas.DefaultReference.Y + 16;
             RectTransform.Of(text).SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetSizeDelta(300, 30).SetPosition(0, -belowTopBar);
             versionText = text.AddComponent<TextLabel>();
             versionText.Alignment = TextAnchor.MiddleCenter;

@@ -7,12 +7,6 @@ namespace Cubewarden.Foundation;
 /// </summary>
 public sealed class PauseGameWhenOpenWindow : Component
 {
-    /// <summary>The panel events, (windowName, the window's object); the tutorial names them too.</summary>
-    public static readonly EventKey<string, SceneObject> PANEL_WILL_OPEN = new("panel-will-open");
-    public static readonly EventKey<string, SceneObject> PANEL_OPENED = new("panel-opened");
-    public static readonly EventKey<string, SceneObject> PANEL_WILL_CLOSE = new("panel-will-close");
-    public static readonly EventKey<string, SceneObject> PANEL_CLOSED = new("panel-closed");
-
     public bool pauseGameWhenOpen = true;
     public bool hideBuyCubeButton;
     public float backgroundStrength = 120f;
@@ -71,7 +65,7 @@ public sealed class PauseGameWhenOpenWindow : Component
             blur.Enabled = true;
         }
         if (pauseGameWhenOpen) GameSettings.GAME_PAUSED_UI = true;
-        if (Named) Bus.Broadcast(PANEL_WILL_OPEN, windowName!, GameObject);
+        if (Named) Bus.Broadcast(TutorialEvents.PANEL_WILL_OPEN, windowName!, GameObject);
     }
 
     void OnOutAnimationStart(WindowElement _)
@@ -80,18 +74,18 @@ public sealed class PauseGameWhenOpenWindow : Component
         if (Blur() is { } blur) blur.Enabled = false;
         if (pauseGameWhenOpen) GameSettings.GAME_PAUSED_UI = false;
         if (hideBuyCubeButton) Bus.Broadcast(VxEvents.UI_SWITCH_BUY_CUBE_BUTTON, true);
-        if (Named) Bus.Broadcast(PANEL_WILL_CLOSE, windowName!, GameObject);
+        if (Named) Bus.Broadcast(TutorialEvents.PANEL_WILL_CLOSE, windowName!, GameObject);
     }
 
     void OnInAnimationFinish(WindowElement _)
     {
         if (!Enabled) return;
-        if (Named) Bus.Broadcast(PANEL_OPENED, windowName!, GameObject);
+        if (Named) Bus.Broadcast(TutorialEvents.PANEL_OPENED, windowName!, GameObject);
     }
 
     void OnOutAnimationFinish(WindowElement _)
     {
         if (!Enabled) return;
-        if (Named) Bus.Broadcast(PANEL_CLOSED, windowName!, GameObject);
+        if (Named) Bus.Broadcast(TutorialEvents.PANEL_CLOSED, windowName!, GameObject);
     }
 }

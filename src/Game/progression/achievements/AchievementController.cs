@@ -1,5 +1,5 @@
 using System.Globalization;
-using UpgradeType = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using UpgradeType = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace ovirex.achievement;
 

@@ -7,7 +7,7 @@ namespace Cubewarden.Progression;
 /// midnight and opens the check-in window after the offline check when a check-in is due.
 /// Everything stays off until the check-in side tutorial writes 1 to <see cref="SaveData.IKEY_CHECKIN_TUTOR"/>.
 /// </summary>
-public sealed class DailySignController : VxSingleton<DailySignController>
+public sealed class DailySignController : VxSingleton<DailySignController>, ICheckIn
 {
     public delegate void CheckInEvent(string eventType);
 

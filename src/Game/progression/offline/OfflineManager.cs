@@ -48,6 +48,10 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     bool holding, doubled;
     readonly Action onClose;
     bool buttonsBound;
+    // What the player collected that is still on its way: the rain's coins (each with the drop it
+    // carries, as pooled coins are reused) and the cube pictures with the cubes they bring.
+    readonly List<(GoldUnit coin, int drop)> rainInFlight = new();
+    readonly List<(SceneObject picture, int cubes)> cubesInFlight = new();
 
     public OfflineManager() => onClose = OnClickClose;
 
@@ -114,8 +118,10 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
 
     protected override void OnApplicationQuit()
     {
-        // Closing always collects: a panel still open at quit pays straight into the save.
+        // Closing always collects: a panel still open at quit pays straight into the save, and so
+        // do the cubes still flying to the creator (the coins on their way add themselves).
         if (holding) CollectWithoutRain();
+        LandCubesNow();
         SaveTrewtime();
     }
 
@@ -148,9 +154,9 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     public void CheckOfflineEarnings()
     {
         UICaller.HIDE_WAITING_LAYER();
-        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || TutorialController.Instance is null) return;
+        var tutorial = ITutorialGuide.Of(GameObject.Engine);
+        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || !tutorial.IsPresent) return;
 
-        var tutorial = TutorialController.Instance;
         if (tutorial.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < TutorialPhaseForEarnings)
         {
             StopDetectTimer();
@@ -210,6 +216,20 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         Log.Info("OfflineManager.StopDetectTimer");
     }
 
+    /// <summary>
+    /// Earnings the player collected are still on their way: coins of a gold rain or a cube picture
+    /// flying to the creator. They are paid on arrival, so nothing may pause the game over them.
+    /// </summary>
+    public bool EarningsInFlight
+    {
+        get
+        {
+            rainInFlight.RemoveAll(static r => !r.coin.Carries(r.drop));
+            cubesInFlight.RemoveAll(static c => !c.picture.Exists());
+            return rainInFlight.Count > 0 || cubesInFlight.Count > 0;
+        }
+    }
+
     // ---- doubling and closing ----
 
     /// <summary>The double-earnings offer's advertisement succeeded: both amounts double, counting up.</summary>
@@ -255,7 +275,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     {
         holding = false;
         if (coinAmountValue > 0) SaveData.GOLD.AddGold(coinAmountValue, false, false);
-        ProgressionLinks.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
+        UIMainButtons.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
         coinAmountValue = cubeAmountValue = 0;
     }
 
@@ -268,7 +288,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         var framework = WindowFramework.Of(Engine.Current);
         if (source is null || target is null || framework is null)
         {
-            ProgressionLinks.AddOverageCubes(cubes);
+            UIMainButtons.AddOverageCubes(cubes);
             return;
         }
         var copy = new SceneObject("OfflineCubeFlyer", framework.MasterCanvas.Transform);
@@ -285,13 +305,26 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         rt.ScreenPosition = source.Rect.ScreenPosition;
         copy.Transform.TweenScale(CubeFlyScale, CubeScaleDuration).SetEase(Ease.OutSine);
         Vector2 end = target.Value;
+        cubesInFlight.Add((copy, cubes));
         Tweens.To(() => rt.ScreenPosition, p => rt.ScreenPosition = p, end, CubeMoveDuration)
             .SetEase(Ease.OutSine).SetRealTime().SetTarget(copy.Transform)
-            .OnComplete(() =>
-            {
-                ProgressionLinks.AddOverageCubes(cubes);
-                SceneObject.Destroy(copy);
-            });
+            .OnComplete(() => LandCubes(copy));
+    }
+
+    void LandCubes(SceneObject picture)
+    {
+        int i = cubesInFlight.FindIndex(c => c.picture == picture);
+        if (i < 0) return;
+        int cubes = cubesInFlight[i].cubes;
+        cubesInFlight.RemoveAt(i);
+        Tweens.KillAll(picture.Transform);
+        SceneObject.Destroy(picture);
+        UIMainButtons.AddOverageCubes(cubes);
+    }
+
+    void LandCubesNow()
+    {
+        while (cubesInFlight.Count > 0) LandCubes(cubesInFlight[^1].picture);
     }
 
     // ---- gold rain ----
@@ -319,8 +352,9 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
                 uint share = left >= units ? GetRandomCount(left, units) : left;
                 left -= share;
                 if (share == 0) continue;
-                GameManager.AddGoldUnit(share, GameSettings.GOLD_SIZE_VALUE_SMALL, DropPoint(cells, random),
+                var coin = GameManager.AddGoldUnit(share, GameSettings.GOLD_SIZE_VALUE_SMALL, DropPoint(cells, random),
                     random.Range(MinDropDelay, MaxDropDelay), 0);
+                if (coin is not null) rainInFlight.Add((coin, coin.DropNumber));
             }
         }
         AnalyticsHelper.TrackAddCoin(COIN_TYPE_GOLD, METHOD_OFFLINE, coinAmount, (long)SaveData.GOLD.GetGold() + coinAmount);

@@ -12,7 +12,7 @@ public sealed class UpgradeListItem : Component
     public const string SOUND_LEVEL_UP = "LevelUpNormal";
     public const string SOUND_LEVEL_UP_ADVANCED = "LevelUpAdvanced";
     public const string SOUND_CLICK = "Click";
-    public static readonly EventKey<UpgradeData.UpgradeDataType> EVENT_UPGRADE_BUTTON_CLICKED = new("upgrade-btn-clicked");
+    public static readonly EventKey<UpgradeData.UpgradeDataType> EVENT_UPGRADE_BUTTON_CLICKED = TutorialEvents.UPGRADE_BTN_CLICKED;
     public const string CYCLE_STAR = "⋆";
     public const string REACHED_COLOR = "#581313";
     public const string PENDING_COLOR = "#9d9d9d";
@@ -33,16 +33,11 @@ public sealed class UpgradeListItem : Component
     public float sizeExpand = 800f;
     public bool isExpand;
     public bool buttonIsClicked;
-    public bool guideStarted;
-
     /// <summary>
-    /// Whether the crystal-upgrade side tutorial runs (the tutorial controller's
-    /// <c>crystalUpgradeStarted</c>); the tutorial sets this when it is in the game. While it
-    /// runs, the yellow crystal's next level bought through a row enabled meanwhile is free.
+    /// The crystal-upgrade side tutorial ran when the row was enabled: the yellow crystal's next
+    /// level bought through it is free.
     /// </summary>
-    public static Func<bool>? CrystalUpgradeStarted;
-
-    static UpgradeListItem() => StaticState.Register(static () => CrystalUpgradeStarted = null);
+    public bool guideStarted;
 
     // Made once: the list switches rows on and off as it scrolls.
     readonly Action<uint, bool, uint> goldListener;
@@ -279,7 +274,7 @@ public sealed class UpgradeListItem : Component
 
     protected override void OnEnable()
     {
-        guideStarted = CrystalUpgradeStarted?.Invoke() ?? false;
+        guideStarted = ITutorialGuide.Of(GameObject.Engine).CrystalUpgradeStarted;
         language = LocalizationService.Of(GameObject.Engine);
         if (language is not null) language.LanguageChanged += OnChangeLanguage_Listener;
         Listen(VxEvents.UI_ADD_GOLD, goldListener);
