@@ -1,6 +1,6 @@
 namespace Cubewarden.Content;
 
-/// <summary>Registers the game's scenes and templates with an engine; the hosts call this once.</summary>
+/// <summary>Tells an engine the game's facts and registers its scenes and templates; the hosts call this once.</summary>
 public static class GameBoot
 {
     public const string BootScene = "Boot";
@@ -15,6 +15,7 @@ public static class GameBoot
     public static void Install(Engine engine)
     {
         StaticState.ResetAll();
+        GameFacts.Register(engine);
         CreatorMode = UIMainButtons.CubeCreaterMode.Buy;
         GameTables.Load();
         engine.SetService<IGameWiring>(new GameWiring());
@@ -78,6 +79,6 @@ public static class GameBoot
         LoadingWindow.Build(layers.Loader);
         SaveNoticeBar.Build(windowsRoot.Transform, saveNotice);
 
-        framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
+        framework.GameEvents.Bind(SceneLoader.LevelLoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
     }
 }

@@ -29,6 +29,7 @@ public class BoardFixture : IDisposable
     {
         Host = new HeadlessHost(options);
         StaticState.ResetAll();
+        GameFacts.Register(Host.Engine);
         BoardTemplates.Register(Host.Engine);
         Host.Engine.Scenes.Register(LevelScene, _ => LevelSceneBuilder.Build(1));
         UICaller.tipShown = Tips.Add;

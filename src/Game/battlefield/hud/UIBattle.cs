@@ -13,7 +13,9 @@ public sealed class UIBattle : Component
     public const string MissionTextName = "MissionText";
     public const string MissionLevelName = "MissionLevel";
     public const string BossText = "<j>BOSS!";
-    public const string WinTextPrefix = "<c=vx_rainbow>";
+    /// <summary>The rich-text effect the win banner is drawn with, as a rainbow.</summary>
+    public const string RainbowEffect = "vx_rainbow";
+    public const string WinTextPrefix = "<c=" + RainbowEffect + ">";
     public const float BannerInSeconds = 0.5f;
     public const float BannerHoldSeconds = 2f;
     public const float BannerFadeSeconds = 0.5f;
