@@ -74,39 +74,6 @@ public sealed partial class TutorialController : Component, ITutorialGuide
     readonly List<Cube> cubes = new();
     readonly List<CubeContainer> cells = new();
 
-    // Bus handlers, made once so they can be removed again.
-    readonly Action<Cube, int> onAddCube, onCubeSettled, onCubePicked;
-    readonly Action<Cube, Cube, Cube> onCubesMerged;
-    readonly Action<Cube, bool> onTurretSettled;
-    readonly Action<Cube> onCubeSold;
-    readonly Action<string, SceneObject> onPanelWillOpen, onPanelOpened, onPanelWillClose, onPanelClosed;
-    readonly Action<string, object?, object?> onSimpleTrigger;
-    readonly Action<UpgradeData.UpgradeDataType> onUpgradeClicked;
-    readonly Action<CardsData.Data> onTimeMachineNewCard;
-    readonly Action<List<CardsData.Data>> onCardsLaunch;
-    readonly Action<int> onBattleTipDone;
-    readonly Action onOfflineCheckDone;
-
-    public TutorialController()
-    {
-        onAddCube = OnAddCube;
-        onCubeSettled = OnCubeSettled;
-        onCubePicked = (_, _) => { if (tutorsEnabled) RemoveFinger(); };
-        onCubesMerged = OnCubesMerged;
-        onTurretSettled = OnTurretSettled;
-        onCubeSold = OnCubeSold;
-        onPanelWillOpen = OnPanelWillOpen;
-        onPanelOpened = OnPanelOpened;
-        onPanelWillClose = OnPanelWillClose;
-        onPanelClosed = OnPanelClosed;
-        onSimpleTrigger = OnSimpleTrigger;
-        onUpgradeClicked = OnUpgradeButtonClicked;
-        onTimeMachineNewCard = OnTimeMachineNewCard;
-        onCardsLaunch = OnCardsLaunch;
-        onBattleTipDone = OnBattleTipDone;
-        onOfflineCheckDone = TryLoadTimeGuides;
-    }
-
     public static TutorialController? Instance => instance_;
 
     /// <summary>Tutorials run; nothing clears it.</summary>
@@ -154,49 +121,25 @@ public sealed partial class TutorialController : Component, ITutorialGuide
     void ITutorialGuide.PlaceAnchor(SceneObject target, string anchorName) => PlaceAnchor(target, anchorName);
     void ITutorialGuide.ClearAnchor(SceneObject target, string anchorName) => ClearAnchor(target, anchorName);
 
-    protected override void OnEnable() => Listen(true);
-
-    protected override void OnDisable() => Listen(false);
-
-    /// <summary>One list of what the controller hears, added when it is enabled and removed when it is not.</summary>
-    void Listen(bool on)
+    /// <summary>What the controller hears while it is enabled.</summary>
+    protected override void OnEnable()
     {
-        var bus = GameObject.Engine.Bus;
-        Switch(bus, on, TutorialEvents.ADD_CUBE, onAddCube);
-        Switch(bus, on, TutorialEvents.CUBE_SETTLED, onCubeSettled);
-        Switch(bus, on, TutorialEvents.CUBE_PICKED, onCubePicked);
-        Switch(bus, on, TutorialEvents.CUBES_MERGED, onCubesMerged);
-        Switch(bus, on, TutorialEvents.TURRET_SETTLED, onTurretSettled);
-        Switch(bus, on, TutorialEvents.CUBE_SOLD, onCubeSold);
-        Switch(bus, on, TutorialEvents.PANEL_WILL_OPEN, onPanelWillOpen);
-        Switch(bus, on, TutorialEvents.PANEL_OPENED, onPanelOpened);
-        Switch(bus, on, TutorialEvents.PANEL_WILL_CLOSE, onPanelWillClose);
-        Switch(bus, on, TutorialEvents.PANEL_CLOSED, onPanelClosed);
-        Switch(bus, on, TutorialEvents.SIMPLE_TRIGGER, onSimpleTrigger);
-        Switch(bus, on, TutorialEvents.UPGRADE_BTN_CLICKED, onUpgradeClicked);
-        Switch(bus, on, VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, onTimeMachineNewCard);
-        Switch(bus, on, VxEvents.CARDS_ANIM_LAUNCH, onCardsLaunch);
-        Switch(bus, on, VxEvents.UI_BATTLE_TIP_DONE, onBattleTipDone);
-        if (on) bus.AddListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
-        else bus.RemoveListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
-    }
-
-    static void Switch<T>(EventBus bus, bool on, string key, Action<T> handler)
-    {
-        if (on) bus.AddListener(key, handler);
-        else bus.RemoveListener(key, handler);
-    }
-
-    static void Switch<T1, T2>(EventBus bus, bool on, string key, Action<T1, T2> handler)
-    {
-        if (on) bus.AddListener(key, handler);
-        else bus.RemoveListener(key, handler);
-    }
-
-    static void Switch<T1, T2, T3>(EventBus bus, bool on, string key, Action<T1, T2, T3> handler)
-    {
-        if (on) bus.AddListener(key, handler);
-        else bus.RemoveListener(key, handler);
+        Listen(TutorialEvents.ADD_CUBE, OnAddCube);
+        Listen(TutorialEvents.CUBE_SETTLED, OnCubeSettled);
+        Listen(TutorialEvents.CUBE_PICKED, (_, _) => { if (tutorsEnabled) RemoveFinger(); });
+        Listen(TutorialEvents.CUBES_MERGED, OnCubesMerged);
+        Listen(TutorialEvents.TURRET_SETTLED, OnTurretSettled);
+        Listen(TutorialEvents.CUBE_SOLD, OnCubeSold);
+        Listen(TutorialEvents.PANEL_WILL_OPEN, OnPanelWillOpen);
+        Listen(TutorialEvents.PANEL_OPENED, OnPanelOpened);
+        Listen(TutorialEvents.PANEL_WILL_CLOSE, OnPanelWillClose);
+        Listen(TutorialEvents.PANEL_CLOSED, OnPanelClosed);
+        Listen(TutorialEvents.SIMPLE_TRIGGER, OnSimpleTrigger);
+        Listen(TutorialEvents.UPGRADE_BTN_CLICKED, OnUpgradeButtonClicked);
+        Listen(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, OnTimeMachineNewCard);
+        Listen(VxEvents.CARDS_ANIM_LAUNCH, OnCardsLaunch);
+        Listen(VxEvents.UI_BATTLE_TIP_DONE, OnBattleTipDone);
+        Listen(VxEvents.UI_OFFLINE_CHECK_DONE, TryLoadTimeGuides);
     }
 
     // ---- short forms ----
@@ -446,7 +389,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
         }
     }
 
-    void OnCubesMerged(Cube first, Cube second, Cube result)
+    void OnCubesMerged(Cube first, Cube second, Cube? result)
     {
         if (!tutorsEnabled) return;
         var board = Board;

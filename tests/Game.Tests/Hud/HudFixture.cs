@@ -62,5 +62,5 @@ public sealed class HudFixture : TestGame
     /// <summary>Game time at which the run counted as loaded.</summary>
     public float LoadedAt { get; private set; }
 
-    public IEnumerable<string> SignalsOf(string prefix) => Signals.Where(s => s.StartsWith(prefix, StringComparison.Ordinal));
+    public IEnumerable<string> SignalsOf(EventKeyBase key) => Signals.Where(s => s.StartsWith(key.Name, StringComparison.Ordinal));
 }

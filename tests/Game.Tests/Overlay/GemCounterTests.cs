@@ -3,6 +3,7 @@ using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Game.Tests.Achievements;
 using Cubewarden.Platform;
+using ovirex.achievement;
 using Xunit;
 
 namespace Cubewarden.Game.Tests.Overlay;

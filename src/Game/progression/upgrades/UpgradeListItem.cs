@@ -12,7 +12,7 @@ public sealed class UpgradeListItem : Component
     public const string SOUND_LEVEL_UP = "LevelUpNormal";
     public const string SOUND_LEVEL_UP_ADVANCED = "LevelUpAdvanced";
     public const string SOUND_CLICK = "Click";
-    public const string EVENT_UPGRADE_BUTTON_CLICKED = "upgrade-btn-clicked";
+    public static readonly EventKey<UpgradeData.UpgradeDataType> EVENT_UPGRADE_BUTTON_CLICKED = TutorialEvents.UPGRADE_BTN_CLICKED;
     public const string CYCLE_STAR = "⋆";
     public const string REACHED_COLOR = "#581313";
     public const string PENDING_COLOR = "#9d9d9d";
@@ -39,6 +39,7 @@ public sealed class UpgradeListItem : Component
     /// </summary>
     public bool guideStarted;
 
+    // Made once: the list switches rows on and off as it scrolls.
     readonly Action<uint, bool, uint> goldListener;
     readonly Action upgradeListener, expandListener;
     LocalizationService? language;
@@ -276,9 +277,8 @@ public sealed class UpgradeListItem : Component
         guideStarted = ITutorialGuide.Of(GameObject.Engine).CrystalUpgradeStarted;
         language = LocalizationService.Of(GameObject.Engine);
         if (language is not null) language.LanguageChanged += OnChangeLanguage_Listener;
-        var bus = GameObject.Engine.Bus;
-        bus.AddListener(VxEvents.UI_ADD_GOLD, goldListener);
-        bus.AddListener(VxEvents.UI_CUT_GOLD, goldListener);
+        Listen(VxEvents.UI_ADD_GOLD, goldListener);
+        Listen(VxEvents.UI_CUT_GOLD, goldListener);
         if (upgradeButton.Exists()) upgradeButton!.Clicked.AddListener(upgradeListener);
         if (expandButton.Exists()) expandButton!.Clicked.AddListener(expandListener);
         if (GetComponent<ListItem>() is { IsInitHandlerCalled: true } && data is not null) RefreshAll();
@@ -288,9 +288,6 @@ public sealed class UpgradeListItem : Component
     {
         if (language is not null) language.LanguageChanged -= OnChangeLanguage_Listener;
         language = null;
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(VxEvents.UI_ADD_GOLD, goldListener);
-        bus.RemoveListener(VxEvents.UI_CUT_GOLD, goldListener);
         if (upgradeButton.Exists()) upgradeButton!.Clicked.RemoveListener(upgradeListener);
         if (expandButton.Exists()) expandButton!.Clicked.RemoveListener(expandListener);
     }
