@@ -50,18 +50,12 @@ public static class Program
             return Refuse(options, signals, $"{GameFacts.ProductName} is already running", $"{GameFacts.ProductName} is already running with this save folder: {saveDir}\nNothing was changed in it. Close the other game first, or choose another folder with --save-dir.");
         if (folder.Problem is string unusable) return SaveFolderUnusable(options, saveDir, unusable, signals);
 
+        EngineHost? host = null;
         try
         {
             Log.Info($"Starting ({(options.Headless ? "headless" : $"window {options.Width} x {options.Height}")}), save folder {saveDir}");
-            var engine = new Engine(new EngineOptions
-            {
-                SaveDirectory = saveDir,
-                ScreenWidth = options.Width,
-                ScreenHeight = options.Height,
-                Headless = options.Headless,
-                // Headless runs are for checks, which compare runs: the same start plays the same game.
-                RandomSeed = options.Headless ? HeadlessRunner.RandomSeed : null,
-            });
+            host = options.Headless ? HeadlessRunner.Host(saveDir, options) : WindowRunner.Host(saveDir, options);
+            var engine = host.Engine;
             if (engine.Prefs.Problem is string problem)
             {
                 folder.Abandon();
@@ -74,7 +68,7 @@ public static class Program
             }
             Log.OpenFile(Path.Combine(saveDir, "game.log"));
             GameBoot.Install(engine);
-            return options.Headless ? HeadlessRunner.Run(engine, options, signals) : WindowRunner.Run(engine, options, signals, screen!.Value);
+            return host is HeadlessHost headless ? HeadlessRunner.Run(headless, options, signals) : WindowRunner.Run(host, options, signals, screen!.Value);
         }
         catch (Exception e)
         {
@@ -84,6 +78,7 @@ public static class Program
         }
         finally
         {
+            host?.Dispose();
             Log.CloseFile();
         }
     }

@@ -17,8 +17,20 @@ public static class WindowRunner
     const int TargetFps = 60;
     const float TimedStep = 1f / TargetFps;
 
-    public static int Run(Engine engine, DesktopOptions options, QuitSignals signals, (int Width, int Height) screen)
+    /// <summary>The host of a window run: the system clock, a random start, the log on the console as the options set it.</summary>
+    public static EngineHost Host(string saveDir, DesktopOptions options) => new(new HostOptions
     {
+        SaveDirectory = saveDir,
+        ScreenWidth = options.Width,
+        ScreenHeight = options.Height,
+        RandomSeed = null,
+        LogToConsole = null,
+        CaptureLog = false,
+    });
+
+    public static int Run(EngineHost host, DesktopOptions options, QuitSignals signals, (int Width, int Height) screen)
+    {
+        var engine = host.Engine;
         // Always run: minimised, the window library would sit in its event wait, so neither the pause (and its
         // save) nor a quit signal would be acted on until the window came back.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
@@ -50,10 +62,10 @@ public static class WindowRunner
         var script = new ScriptedInput(options.Script);
         try
         {
-            engine.Scenes.LoadSingle(GameBoot.BootScene);
+            host.Boot(GameBoot.BootScene);
             DisplayLoss.Install(() =>
             {
-                engine.SendApplicationQuit();
+                host.Quit();
                 Log.Info($"Quit in order after {engine.FrameCount} frames, without the display.");
             });
             long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * TargetFps) : null;
@@ -74,14 +86,14 @@ public static class WindowRunner
                 {
                     minimised = nowMinimised;
                     if (minimised) input.Cancel();
-                    engine.SendApplicationPause(minimised);
+                    host.Pause(minimised);
                 }
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
                     if (!focused) input.Cancel();
-                    engine.SendApplicationFocus(focused);
+                    host.Focus(focused);
                 }
 
                 int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
@@ -100,7 +112,7 @@ public static class WindowRunner
                     ui.HandleWheel(engine);
                     DesktopKeyboard.Poll(engine);
                     // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.
-                    engine.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
+                    host.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
                     worldStart = clock.ElapsedTicks;
                     world.Draw(engine, width, height);
                     uiStart = clock.ElapsedTicks;
@@ -120,7 +132,7 @@ public static class WindowRunner
                 frame++;
             }
             DisplayLoss.Disarm();
-            engine.SendApplicationQuit();
+            host.Quit();
             Log.Info($"Window closed after {engine.FrameCount} frames.");
             if (stats is not null) Console.Write(stats.Summary(TargetFps));
         }

@@ -38,7 +38,7 @@ public static class Program
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         Directory.CreateDirectory(dir);
 
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = dir, ClockStart = DateTime.Now.AddHours(-hoursAgo) });
+        using var host = new HeadlessHost(new HostOptions { SaveDirectory = dir, ClockStart = DateTime.Now.AddHours(-hoursAgo), CaptureLog = false });
         GameBoot.Install(host.Engine);
         SaveData.TUTORIAL_PHASE.VALUE = phase;
         SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);

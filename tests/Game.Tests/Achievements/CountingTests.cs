@@ -186,7 +186,7 @@ public class CountingTests : AchievementTest
         Tables(Achievements, Taskes);
         Init();
         AchievementController.DestroyInstance();
-        host.Step();
+        Host.Step();
 
         Bus.Broadcast(VxEvents.KILL_EVENT, "monster", 5, 1);
 

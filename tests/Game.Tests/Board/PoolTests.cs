@@ -5,25 +5,21 @@ using Xunit;
 
 namespace Cubewarden.Game.Tests.Board;
 
-public sealed class PoolTests : IDisposable
+public sealed class PoolTests : TestGame
 {
-    readonly HeadlessHost host = new();
     readonly ObjectTemplate coin;
     readonly CacheController pool;
 
     public PoolTests()
     {
-        StaticState.ResetAll();
-        coin = host.Engine.Resources.Register("test/coin", () => SceneObject.Create("Coin"));
+        coin = Host.Engine.Resources.Register("test/coin", () => SceneObject.Create("Coin"));
         pool = CacheController.Instance!;
-        host.Step(); // the pool starts its ageing ticker
+        Host.Step(); // the pool starts its ageing ticker
     }
-
-    public void Dispose() => host.Dispose();
 
     SceneObject Take(int tag = CacheController.CACHE_TAG_GOLD_ANIM) => pool.InstantiatePrefab(coin, new Vector3(1, 2, 3), Quaternion.Identity, null, tag);
 
-    void File() => host.RunSeconds(0.15f);
+    void File() => Host.RunSeconds(0.15f);
 
     [Theory]
     [InlineData(CacheController.CACHE_TAG_TEXT, 32)]
@@ -73,20 +69,20 @@ public sealed class PoolTests : IDisposable
         pool.ReclaimInstance(fresh);
         File();
 
-        host.Engine.Time.TimeScale = 0;
-        host.RunSeconds(60f);
+        Host.Engine.Time.TimeScale = 0;
+        Host.RunSeconds(60f);
         Assert.Equal(2, pool.IdleCount(coin));
-        host.Engine.Time.TimeScale = 1;
+        Host.Engine.Time.TimeScale = 1;
 
-        host.RunSeconds(10f);
+        Host.RunSeconds(10f);
         // Taken and handed back: its count starts again.
         Assert.Same(old, Take());
         pool.ReclaimInstance(old);
         File();
-        host.RunSeconds(10f);
+        Host.RunSeconds(10f);
         Assert.True(fresh.IsDestroyed);
         Assert.False(old.IsDestroyed);
-        host.RunSeconds(10.5f);
+        Host.RunSeconds(10.5f);
         Assert.True(old.IsDestroyed);
         Assert.Equal(0, pool.IdleCount(coin));
     }

@@ -37,7 +37,7 @@ public class CollectionTests
     {
         using var w = new ProgressionWindows(() => StoreOpened(T.CubeCritRate, Q.Normal, 1));
         w.StartReveal(new List<CardsData.Data> { Card(T.CoinDropRate, Q.Rare), Card(T.CoinDropRate, Q.Rare, 2) });
-        Assert.True(w.HoldUntilAllFiled());
+        w.HoldUntilAllFiled();
 
         var window = w.Open<UICards>(CardsWindows.Cards);
         var rows = Rows(window);

@@ -57,12 +57,17 @@ public sealed class DesktopProcess : IDisposable
         TimeSpan? timeout = null, string? bin = null)
     {
         var (program, programArgs) = Command(bin);
-        var psi = new ProcessStartInfo(wrapper ?? program)
+        var psi = new ProcessStartInfo(DefaultSignals ?? wrapper ?? program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (DefaultSignals is not null)
+        {
+            psi.ArgumentList.Add("--default-signal");
+            psi.ArgumentList.Add(wrapper ?? program);
+        }
         foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
         if (wrapper is not null) psi.ArgumentList.Add(program);
         foreach (var a in programArgs) psi.ArgumentList.Add(a);
@@ -70,6 +75,24 @@ public sealed class DesktopProcess : IDisposable
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
         return new DesktopProcess(Process.Start(psi)!, timeout ?? Timeout);
+    }
+
+    /// <summary>
+    /// A runner started with a signal ignored (under nohup, or as a background job, which ignores
+    /// SIGINT) hands the ignore down, and the runtime keeps an inherited ignore: the child would not
+    /// hear that signal. Where env can, it starts the child with every signal at its default.
+    /// </summary>
+    static readonly string? DefaultSignals = ResetsSignals();
+
+    static string? ResetsSignals()
+    {
+        if (!OperatingSystem.IsLinux() || FindOnPath("env") is not { } env) return null;
+        var psi = new ProcessStartInfo(env) { UseShellExecute = false, RedirectStandardError = true };
+        psi.ArgumentList.Add("--default-signal");
+        psi.ArgumentList.Add("true");
+        using var probe = Process.Start(psi)!;
+        probe.WaitForExit();
+        return probe.ExitCode == 0 ? env : null;
     }
 
     /// <summary>Reads the child's output (either stream, each in its own order) until a line holding the

@@ -17,16 +17,15 @@ public sealed class PictureTests : IDisposable
         var xvfb = DesktopProcess.FindOnPath("xvfb-run");
         Skip.If(xvfb is null, "xvfb-run is not installed, so no display can be had for the window (apt-get install xvfb xauth)");
         // Seeded: a player in the second world with the check-in on and today's gems taken; day 1 is due, days 2 to 7 are to come.
-        using (var host = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path }))
+        using (var game = new TestGame(new HostOptions { SaveDirectory = temp.Path }))
         {
-            StaticState.ResetAll();
             SaveData.TUTORIAL_PHASE.VALUE = 2000;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
             SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 1);
             SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
             SaveData.MISSION_LEVEL.VALUE = 31;
             SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.Now);
-            Assert.True(host.Engine.Prefs.Save());
+            Assert.True(game.Engine.Prefs.Save());
         }
         var shot = Path.Combine(temp.Path, "check-in.png");
 

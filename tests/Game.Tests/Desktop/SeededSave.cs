@@ -15,21 +15,19 @@ public static class SeededSave
 {
     public static void Seed(string folder)
     {
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = folder });
-        StaticState.ResetAll();
+        using var game = new TestGame(new HostOptions { SaveDirectory = folder });
         SaveData.TUTORIAL_PHASE.VALUE = 2000;
         SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
         SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.Now);
         SaveData.CONTAINER_CUBE_DATA_SAVE(2, 0, 12, "yellow");
-        Assert.True(host.Engine.Prefs.Save());
+        Assert.True(game.Engine.Prefs.Save());
     }
 
     /// <summary>Reads a save folder as the game would at its next start, without writing to it.</summary>
     public static T Read<T>(string folder, Func<Preferences, T> read)
     {
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = folder });
-        StaticState.ResetAll();
-        return read(host.Engine.Prefs);
+        using var game = new TestGame(new HostOptions { SaveDirectory = folder });
+        return read(game.Engine.Prefs);
     }
 
     public static (int Kills, uint Gold) Progress(string folder) =>

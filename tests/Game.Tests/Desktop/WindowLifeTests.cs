@@ -30,7 +30,7 @@ public sealed class WindowLifeTests : IDisposable
             SaveData.MISSION_LEVEL.VALUE = 12;
             SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = 12;
         });
-        Assert.True(run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 20f), "the seed run did not load");
+        run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 20f, "the seed run did not load");
         run.Host.RunSeconds(1f);
         run.Host.Quit();
         return SaveData.GOLD.GetGold();

@@ -47,7 +47,7 @@ public class CoinTests
 
         var icon = RectTransform.Of(f.Input.ui_gold_icon!).ScreenPosition;
         Vector2? lastSeen = null;
-        f.Host.RunUntil(() =>
+        f.Host.WaitUntil(() =>
         {
             foreach (var c in Coins()) if (c.IsFlying) lastSeen = f.ScreenOf(c.Transform.Position);
             return credits.Count == 2;
@@ -86,7 +86,7 @@ public class CoinTests
         f.Start();
         GameManager.AddGoldUnit(7, GameSettings.GOLD_SIZE_VALUE_SMALL, KillPoint, 1f, 10f);
         var coin = Assert.Single(Coins());
-        Assert.True(f.Host.RunUntil(() => coin.IsFlying, 3f));
+        f.Host.WaitUntil(() => coin.IsFlying, 3f);
         CacheController.Instance!.DestroyAll();
         f.Host.RunSeconds(3f);
         Assert.Equal(20u, f.Gold);
@@ -100,7 +100,7 @@ public class CoinTests
         f.Start();
         GameManager.AddGoldUnit(3, GameSettings.GOLD_SIZE_VALUE_BIG, KillPoint, 0.5f, 10f);
         var first = Assert.Single(Coins());
-        f.Host.RunUntil(() => f.Gold == 23u, 4f);
+        f.Host.WaitUntil(() => f.Gold == 23u, 4f);
         Assert.False(first.GameObject.ActiveSelf);
         // The pool files handed-back copies on its own tick.
         f.Host.RunSeconds(0.2f);
@@ -113,7 +113,7 @@ public class CoinTests
         Assert.True(again.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(again.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(again.IsFlying);
-        f.Host.RunUntil(() => f.Gold == 27u, 5f);
+        f.Host.WaitUntil(() => f.Gold == 27u, 5f);
         Assert.Equal(27u, f.Gold);
     }
 }

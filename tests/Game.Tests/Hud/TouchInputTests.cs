@@ -171,7 +171,7 @@ public class TouchInputTests
         var point = f.ScreenOf(ufo.Transform.Position);
 
         f.Host.Tap(point);
-        Assert.True(f.IsVisible("UFOWindow", "FullWindow"));
+        Assert.True(f.Visible("UFOWindow", "FullWindow"));
         Assert.False(ufo.Exists());
         Assert.Equal(1, SaveData.GetInt(SaveData.KEY_CLICK_UFO, 0));
         Assert.Equal(new[] { "game-event-0:clickufo,1" }, f.SignalsOf(VxEvents.GAME_SIGNAL));

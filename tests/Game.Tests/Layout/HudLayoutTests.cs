@@ -38,7 +38,7 @@ public class HudLayoutTests
             SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data { type = Cubewarden.Foundation.CardsData.CardType.CoinDropRate, quality = Cubewarden.Foundation.CardsData.Quality.Rare, amount = 2, isOpened = true });
             SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data { type = Cubewarden.Foundation.CardsData.CardType.CubeDamage, quality = Cubewarden.Foundation.CardsData.Quality.Normal, amount = 1, isOpened = true });
         });
-        var hands = new Play.Touches(run.Host);
+        var hands = new Touches(run.Host);
         hands.TapButton("CardsButton");
         run.Host.RunSeconds(1f);
         hands.TapButton("CardsInfoButton");
@@ -70,7 +70,7 @@ public class HudLayoutTests
             for (int i = 0; i < 6; i++)
                 SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.TURRET, i, 12, CubeSetting.StringFromColorType(CubeSetting.ColorType.yellow));
         });
-        var hands = new Play.Touches(run.Host);
+        var hands = new Touches(run.Host);
         float scale = run.UI.MasterCanvas.ScaleFactor;
         float barBottom = run.Engine.ScreenHeight - WindowStyle.TopBarHeight * scale;
         int seen = 0;

@@ -24,17 +24,22 @@ public class FirstMissionTests
             var player = new SensiblePlayer(run.Host, seed);
             int won = 0, lost = 0;
             run.Engine.Bus.AddListener<bool, bool>(VxEvents.UI_END_MISSION, (w, _) => { if (w) won++; else lost++; });
-            run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+            var walk = new Walk();
+            run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
 
-            // The guided start, by touches; it ends with the merge into the turret that starts the first wave.
-            while (SaveData.TUTORIAL_PHASE.VALUE < TutorialPhase.MOVE_TURRET && run.Engine.Time.UnscaledTime < 120) player.Turn();
-            Assert.Equal(TutorialPhase.MOVE_TURRET, SaveData.TUTORIAL_PHASE.VALUE);
-            var turrets = GameManager.CubeManager!.CubeList.Where(c => c.Container is Battlefield.ContainerOnTurret).ToList();
-            Assert.Equal("yellow 3", string.Join(",", turrets.Select(c => $"{c.ColorType} {c.CubeLevel}")));
+            walk.Stage($"seed {seed}: the guided start, by touches, up to the merge into the turret that starts the first wave", () =>
+            {
+                while (SaveData.TUTORIAL_PHASE.VALUE < TutorialPhase.MOVE_TURRET && run.Engine.Time.UnscaledTime < 120) player.Turn();
+                Assert.Equal(TutorialPhase.MOVE_TURRET, SaveData.TUTORIAL_PHASE.VALUE);
+                var turrets = GameManager.CubeManager!.CubeList.Where(c => c.Container is Battlefield.ContainerOnTurret).ToList();
+                Assert.Equal("yellow 3", string.Join(",", turrets.Select(c => $"{c.ColorType} {c.CubeLevel}")));
+            });
 
-            // Played on as taught until the first win, for at most four waves.
-            while (won == 0 && lost < 4 && run.Engine.Time.UnscaledTime < 600) player.Turn();
-            guard.AssertHeld();
+            walk.Stage($"seed {seed}: played on as taught until the first win, for at most four waves", () =>
+            {
+                while (won == 0 && lost < 4 && run.Engine.Time.UnscaledTime < 600) player.Turn();
+                guard.AssertHeld();
+            });
             string story = $"seed {seed}: won {won} after {lost} lost; moves {string.Join(" ", player.Moves.Select(kv => kv.Key + "=" + kv.Value))}";
             return (won > 0 ? lost + 1 : 0, story);
         }
@@ -78,25 +83,31 @@ public class FirstMissionTests
                 if (name == TutorialEvents.TRIGGER_MISSION_START && level is int l) fought = l;
             });
             run.Engine.Bus.AddListener<bool, bool>(VxEvents.UI_END_MISSION, (won, _) => waves.Add($"{fought} {(won ? "won" : "lost")}"));
-            run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+            var walk = new Walk();
+            run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
 
             var time = run.Engine.Time;
-            while (SaveData.TUTORIAL_PHASE.VALUE < TutorialPhase.TIMEMACHINE && time.UnscaledTime < 300)
+            string board = walk.Stage("only what the guide asks, up to the time machine", () =>
             {
-                if (hands.GuideTarget() is not null) { hands.TapGuide(); run.Host.RunSeconds(0.5f); }
-                else if (hands.TryCloseWindow()) { }
-                else if (TutorialController.Instance?.DragFinger is not null && !GameManager.CubeManager!.CubeList.Any(c => c.Locked)) hands.FollowDragGuide();
-                else run.Host.RunSeconds(0.3f);
-            }
-            Assert.Equal(TutorialPhase.TIMEMACHINE, SaveData.TUTORIAL_PHASE.VALUE);
-            string board = GameRun.Snapshot();
+                while (SaveData.TUTORIAL_PHASE.VALUE < TutorialPhase.TIMEMACHINE && time.UnscaledTime < 300)
+                {
+                    if (hands.GuideTarget() is not null) { hands.TapGuide(); run.Host.RunSeconds(0.5f); }
+                    else if (hands.TryCloseWindow()) { }
+                    else if (TutorialController.Instance?.DragFinger is not null && !GameManager.CubeManager!.CubeList.Any(c => c.Locked)) hands.FollowDragGuide();
+                    else run.Host.RunSeconds(0.3f);
+                }
+                Assert.Equal(TutorialPhase.TIMEMACHINE, SaveData.TUTORIAL_PHASE.VALUE);
+                return GameRun.Snapshot();
+            });
 
-            // Hands off: two more wave ends' worth of waiting.
-            double until = time.Time + 90;
-            while (waves.Count < 2 && time.Time < until) run.Host.RunSeconds(1f);
-            guard.AssertHeld();
-            Assert.True(waves.Take(2).SequenceEqual(new[] { "1 won", "2 won" }), $"waves [{string.Join(", ", waves)}]; the guide left {board}");
-            Assert.Equal(3, SaveData.MISSION_LEVEL.VALUE);
+            walk.Stage("hands off: two more wave ends' worth of waiting", () =>
+            {
+                double until = time.Time + 90;
+                while (waves.Count < 2 && time.Time < until) run.Host.RunSeconds(1f);
+                guard.AssertHeld();
+                Assert.True(waves.Take(2).SequenceEqual(new[] { "1 won", "2 won" }), $"waves [{string.Join(", ", waves)}]; the guide left {board}");
+                Assert.Equal(3, SaveData.MISSION_LEVEL.VALUE);
+            });
             PlayGuard.AssertNoUndesignedErrors(run.Host);
         }
         finally

@@ -11,20 +11,9 @@ public class PlayGuardTests
     static GameRun PastTheGuide()
     {
         var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
-        run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
         run.Host.RunSeconds(1f);
         return run;
-    }
-
-    /// <summary>Closes what the start opened (the daily gems and the like) by the windows' own buttons.</summary>
-    static void CloseStartWindows(GameRun run)
-    {
-        var hands = new Touches(run.Host);
-        for (int i = 0; i < 6; i++)
-        {
-            if (!hands.TryTapButton("ConfirmButton") && !hands.TryTapButton("CloseButton") && !hands.TryTapButton("OKButton")) break;
-            run.Host.RunSeconds(0.6f);
-        }
     }
 
     /// <param name="hold">"pause": a pause no window holds, the HUD reachable but nothing brings the time
@@ -35,7 +24,7 @@ public class PlayGuardTests
     public void AHoldThatNothingLetsGoFailsTheRun(string hold, string expected)
     {
         using var run = PastTheGuide();
-        CloseStartWindows(run);
+        run.CloseWindows();
         using var guard = new PlayGuard(run.Host, limitSeconds: 3f, stallSeconds: 60f);
         run.Host.RunSeconds(20f);
         Assert.Null(guard.Failure);
@@ -55,7 +44,7 @@ public class PlayGuardTests
     public void AnOpenWindowWithItsCloseButtonOnTopHolds()
     {
         using var run = PastTheGuide();
-        CloseStartWindows(run);
+        run.CloseWindows();
         using var guard = new PlayGuard(run.Host, limitSeconds: 3f);
         var hands = new Touches(run.Host);
         hands.TapElement(Cubewarden.Battlefield.UIMainButtons.Instance!.shopButton!);
@@ -84,7 +73,7 @@ public class PlayGuardTests
             });
         });
         using var guard = new PlayGuard(run.Host, stallSeconds: 60f);
-        Assert.True(run.Host.RunUntil(() => WindowFramework.Current.IsVisible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f));
+        run.Host.WaitUntil(() => WindowFramework.Current.IsVisible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f);
 
         // The reveal is a way on, but a player who only taps buttons never takes it.
         run.Host.RunSeconds(50f);

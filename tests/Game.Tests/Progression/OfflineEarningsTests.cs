@@ -68,7 +68,7 @@ public class OfflineEarningsTests
         Assert.Equal(coins, (uint)run.GoldUnits.Sum(v => (long)v));
 
         // The cubes are owed when their picture reaches the cube creator (the HUD then hands them out).
-        Assert.True(run.Host.RunUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f));
+        run.Host.WaitUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f);
         Assert.Equal(owedBefore + cubes, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
         run.Settle();
 
@@ -116,19 +116,19 @@ public class OfflineEarningsTests
         ReturningPlayer.Seed(temp.Path, TutorialPhase.TIMEMACHINE, 20, 0);
         uint gold;
         int cubes;
-        using (var host = ReturningPlayer.BootToTheEarnings(temp.Path))
+        using (var run = ReturningPlayer.BootToTheEarnings(temp.Path))
         {
             gold = SaveData.GOLD.GetGold() + ReturningPlayer.CoinsShown;
             cubes = CubesHad + ReturningPlayer.CubesShown;
-            new Touches(host).TapButton("CloseButton");
-            host.RunSeconds(secondsAfterClosing);
+            new Touches(run.Host).TapButton("CloseButton");
+            run.Host.RunSeconds(secondsAfterClosing);
             Assert.True(SaveData.GOLD.GetGold() < gold, "every coin was in before the quit");
-            host.Quit();
+            run.Host.Quit();
         }
 
         using var next = ReturningPlayer.Boot(temp.Path, ReturningPlayer.Now.AddMinutes(1));
-        Assert.True(next.RunUntil(() => GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null, 20f));
-        next.RunSeconds(1f);
+        next.Host.WaitUntil(() => GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null, 20f);
+        next.Host.RunSeconds(1f);
         Assert.Equal(VxUtils.ConvertIntToString(gold, 2), ReturningPlayer.GoldCounter);
         Assert.Equal(cubes, CubesHad);
     }

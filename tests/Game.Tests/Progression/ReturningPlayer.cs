@@ -21,38 +21,35 @@ public static class ReturningPlayer
     /// <summary>Seeds the folder: the last session, at this phase, level and number of leaps, ended an hour before <see cref="Now"/>.</summary>
     public static void Seed(string folder, int phase, int level, int leaps)
     {
-        using var before = new HeadlessHost(new HostOptions { SaveDirectory = folder, ClockStart = Now.AddHours(-1) });
-        GameBoot.Install(before.Engine);
-        SaveData.TUTORIAL_PHASE.VALUE = phase;
-        SaveData.MISSION_LEVEL.VALUE = level;
-        SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = level;
-        SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
-        // On the guided road the task guide is still due; after a leap it was seen long ago.
-        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, leaps > 0 ? 1 : 0);
-        before.Boot(GameBoot.BootScene);
-        Assert.True(before.RunUntil(() => GameManager.GameIsLoadCompleted, 20f), "the seed run did not load");
-        before.RunSeconds(2f);
-        before.Quit();
+        using var before = new GameRun(new HostOptions { SaveDirectory = folder, ClockStart = Now.AddHours(-1) }, _ =>
+        {
+            SaveData.TUTORIAL_PHASE.VALUE = phase;
+            SaveData.MISSION_LEVEL.VALUE = level;
+            SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = level;
+            SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
+            // On the guided road the task guide is still due; after a leap it was seen long ago.
+            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, leaps > 0 ? 1 : 0);
+        });
+        before.WaitUntil(() => GameManager.GameIsLoadCompleted, 20f, "the seed run did not load");
+        before.Host.RunSeconds(2f);
+        before.Host.Quit();
     }
 
     /// <summary>Boots the game on the folder at <paramref name="now"/>, told the focus it starts with as the window tells it.</summary>
-    public static HeadlessHost Boot(string folder, DateTime now)
+    public static GameRun Boot(string folder, DateTime now)
     {
-        var host = new HeadlessHost(new HostOptions { SaveDirectory = folder, ClockStart = now });
-        GameBoot.Install(host.Engine);
-        host.Boot(GameBoot.BootScene);
-        host.Focus(true);
-        return host;
+        var run = new GameRun(new HostOptions { SaveDirectory = folder, ClockStart = now });
+        run.Host.Focus(true);
+        return run;
     }
 
     /// <summary>Boots at <see cref="Now"/> and steps until the earnings window is up and has settled.</summary>
-    public static HeadlessHost BootToTheEarnings(string folder)
+    public static GameRun BootToTheEarnings(string folder)
     {
-        var host = Boot(folder, Now);
-        var ui = WindowFramework.Of(host.Engine)!;
-        Assert.True(host.RunUntil(() => ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip), 20f), PlayGuard.Describe(host.Engine));
-        host.RunSeconds(1f);
-        return host;
+        var run = Boot(folder, Now);
+        run.Host.WaitUntil(() => run.Visible(WindowNames.OfflineEarning, UICaller.categoryTip), 20f, () => PlayGuard.Describe(run.Engine));
+        run.Host.RunSeconds(1f);
+        return run;
     }
 
     /// <summary>The HUD's gold counter as the player reads it.</summary>

@@ -110,7 +110,7 @@ public class CardRuleTests : RulesTest
         Assert.False(GameSettings.CARD_IS_MAX_AMOUNT(row, list));
         list.Add(CardsData.GetCopy(row, 1));
         Assert.True(GameSettings.CARD_IS_MAX_AMOUNT(row, list));
-        Assert.Contains(host.LogLines, l => l == $"VXRQ +++++ CardMaxAmount: {row.maxAmount} | HasAmount: {row.maxAmount}");
+        Assert.Contains(Host.LogLines, l => l == $"VXRQ +++++ CardMaxAmount: {row.maxAmount} | HasAmount: {row.maxAmount}");
         Assert.False(GameSettings.CARD_IS_MAX_AMOUNT(GameTables.CardsData.Row(CardType.Gem, Quality.Rare), list)); // no limit
     }
 

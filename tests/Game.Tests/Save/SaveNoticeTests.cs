@@ -18,13 +18,12 @@ public sealed class SaveNoticeTests : IDisposable
     /// <summary>A player past the guide with 1234 gold, written twice so a backup exists.</summary>
     void Seed()
     {
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = Dir });
-        StaticState.ResetAll();
+        using var game = new TestGame(new HostOptions { SaveDirectory = Dir });
         SaveData.TUTORIAL_PHASE.VALUE = 2000;
         SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
         SaveData.GOLD.AddGold(1234 - SaveData.GOLD.GetGold(), false, false);
-        host.Engine.Prefs.Save();
-        host.Engine.Prefs.Save();
+        game.Engine.Prefs.Save();
+        game.Engine.Prefs.Save();
     }
 
     [Theory]
@@ -39,7 +38,7 @@ public sealed class SaveNoticeTests : IDisposable
         if (damage == "both broken") File.WriteAllText(Save + ".bak", "{");
 
         using var run = new GameRun(new HostOptions { SaveDirectory = Dir });
-        if (!run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f)) throw new TimeoutException("The level did not load.");
+        run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f, "The level did not load.");
         run.Host.RunSeconds(0.5f);
 
         var ui = WindowFramework.Of(run.Engine)!;
@@ -73,10 +72,10 @@ public sealed class SaveNoticeTests : IDisposable
     static void AssertTheBarFollowsTheWrites(string folder, string term, Action breakWrites, Action mendWrites)
     {
         using var run = new GameRun(new HostOptions { SaveDirectory = folder });
-        if (!run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f)) throw new TimeoutException("The level did not load.");
+        run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f, "The level did not load.");
         var notice = SceneObject.FindObjectOfType<SaveNotice>()!;
         var prefs = run.Engine.Prefs;
-        void Settle()
+        void PastTheNextWrite()
         {
             // Past the next periodic write, then a frame to show what it found.
             run.Host.RunSeconds((float)AutoSave.Interval + 0.5f);
@@ -84,12 +83,12 @@ public sealed class SaveNoticeTests : IDisposable
             run.Host.Step();
         }
         SaveData.GOLD.AddGold(50, false, false);
-        Settle();
+        PastTheNextWrite();
         Assert.False(notice.failingBar!.ActiveInHierarchy);
 
         breakWrites();
         SaveData.GOLD.AddGold(50, false, false);
-        Settle();
+        PastTheNextWrite();
         Assert.True(notice.failingBar.ActiveInHierarchy, "no bar while the save cannot be written");
         Assert.Equal(LocalizationService.Of(run.Engine)!.Translate(term), notice.failingText!.Label!.Text);
         // Play goes on under it: the bar is at the top and takes no touch.
@@ -99,7 +98,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.False(touched is not null && Layout.LayoutRun.Holds(notice.failingBar.Transform, touched.Transform), "the bar takes touches");
 
         mendWrites();
-        Settle();
+        PastTheNextWrite();
         Assert.False(notice.failingBar.ActiveInHierarchy);
         Assert.Null(prefs.SaveFailure);
         Assert.Equal(prefs.GetString(SaveData.GOLD.saveKey), new Preferences(Path.Combine(folder, Preferences.FileName)).GetString(SaveData.GOLD.saveKey));

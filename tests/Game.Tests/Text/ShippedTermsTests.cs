@@ -10,12 +10,12 @@ public class ShippedTermsTests
     public void ShippedTermsTableHasEnglishFirstAndTheProductNameAsTheAppName()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "terms", "terms.csv");
-        using var host = new HeadlessHost();
+        using var game = new TestGame();
         var loc = LocalizationService.Current;
         loc.Load(File.ReadAllText(path));
         Assert.Equal("English", loc.Languages[0]);
         Assert.True(loc.Languages.Count >= 2);
         Assert.Equal(GameFacts.ProductName, loc.Translate("AppName"));
-        Assert.DoesNotContain(host.Logs, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(game.Host.Logs, l => l.Level != LogLevel.Info);
     }
 }

@@ -21,7 +21,7 @@ public class GuideWaitTests
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         f.Place(f.B.ContainerOnTurretList[0], 30);
         var hands = new Touches(f.Host);
-        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip), 60f));
+        f.Host.WaitUntil(() => f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip), 60f);
         f.Host.RunSeconds(1f);
         Assert.Equal(6, SaveData.MISSION_LEVEL.VALUE);
         Assert.False(f.Tutorial.crystalUpgradeStarted);
@@ -33,7 +33,7 @@ public class GuideWaitTests
             f.Host.RunSeconds(0.6f);
             Assert.False(f.Tutorial.crystalUpgradeStarted && f.UI.GetVisibleElements().Any(w => w.Category == UICaller.categoryUnlockTip));
         }
-        Assert.True(f.Host.RunUntil(() => f.Tutorial.crystalUpgradeStarted, 10f), PlayGuard.Describe(f.Engine));
+        f.Host.WaitUntil(() => f.Tutorial.crystalUpgradeStarted, 10f, () => PlayGuard.Describe(f.Engine));
         f.Host.RunSeconds(0.3f);
         Assert.False(f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip));
         Assert.True(f.MaskShown);
@@ -47,7 +47,8 @@ public class GuideWaitTests
         // Set up, not played: the last session stored past the guided path with one leap made (the
         // leap itself is played by the road tests).
         ReturningPlayer.Seed(temp.Path, TutorialPhase.FINISHED, 35, 1);
-        using var host = ReturningPlayer.BootToTheEarnings(temp.Path);
+        using var run = ReturningPlayer.BootToTheEarnings(temp.Path);
+        var host = run.Host;
         var ui = WindowFramework.Of(host.Engine)!;
         host.RunSeconds(1f);
         // The guide's mask over the earnings would cover their buttons.
@@ -55,7 +56,7 @@ public class GuideWaitTests
 
         var hands = new Touches(host);
         while (hands.TryCloseWindow()) host.RunSeconds(0.6f);
-        Assert.True(host.RunUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + CheckInWindow.ButtonName, 15f), PlayGuard.Describe(host.Engine));
+        host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + CheckInWindow.ButtonName, 15f, () => PlayGuard.Describe(host.Engine));
         Assert.False(ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip));
     }
 
@@ -67,14 +68,15 @@ public class GuideWaitTests
         using var temp = new TempFolder("cubewarden-rain-");
         // Set up, not played: the save of a session that ended an hour ago, written by the real game.
         ReturningPlayer.Seed(temp.Path, phase, level, leaps);
-        using var host = ReturningPlayer.BootToTheEarnings(temp.Path);
+        using var run = ReturningPlayer.BootToTheEarnings(temp.Path);
+        var host = run.Host;
         Assert.DoesNotContain("guide mask", PlayGuard.Lock(host.Engine) ?? "");
         string paid = VxUtils.ConvertIntToString(SaveData.GOLD.GetGold() + ReturningPlayer.CoinsShown, 2);
         new Touches(host).TapButton("CloseButton");
 
         // The coins rain onto the board and fly into the counter; the guide's mask and pause come after.
-        Assert.True(host.RunUntil(() => PlayGuard.Lock(host.Engine)?.Contains("guide mask") == true, 30f), PlayGuard.Describe(host.Engine));
+        host.WaitUntil(() => PlayGuard.Lock(host.Engine)?.Contains("guide mask") == true, 30f, () => PlayGuard.Describe(host.Engine));
         Assert.Equal(paid, ReturningPlayer.GoldCounter);
-        Assert.True(host.RunUntil(() => PlayGuard.WayOn(host.Engine) == guide, 5f), PlayGuard.Describe(host.Engine));
+        host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == guide, 5f, () => PlayGuard.Describe(host.Engine));
     }
 }

@@ -64,66 +64,75 @@ public class LaterStepsTests
         f.Host.RunSeconds(0.2f);
         Assert.Equal(1000, TutorialController.StartedPhase);
 
-        // The masked time-machine button opens its window; the pointer's tip and mask go, then
-        // the mask comes back on the leap button.
-        hands.TapGuide();
-        f.Host.RunSeconds(0.1f);
-        Assert.False(f.MaskShown);
-        Assert.False(f.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial));
-        Assert.False(f.Clicks);
-        f.Host.RunSeconds(1f);
-        Assert.True(f.Clicks);
-        Assert.True(f.MaskShown);
-
-        // The leap button, pointed at, is the tutorial's own leap.
-        hands.TapGuide();
-        Assert.Equal(1100, f.Phase);
-        Assert.Equal(0, TutorialController.StartedPhase);
-        Assert.False(GameManager.HaltTroops);
-        Assert.True(f.Visible(WindowNames.LeaptThroughTime, UICaller.categoryFullWindow));
-        Assert.Contains("时光机", f.TrackedGuides());
-
-        // After the leap and the reload the carried cards open over the loading window, which
-        // waits for them; the cards pointer waits for their window to close.
-        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f));
-        Assert.True(f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow));
-        Assert.Equal(1, SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);
-        var middle = new System.Numerics.Vector2(540, 960);
-        for (int i = 0; i < 40 && hands.FindButton("CollectButton") is null; i++)
+        var walk = new Walk();
+        walk.Stage("the masked time-machine button opens its window; the pointer's tip and mask go, then the mask comes back on the leap button", () =>
         {
+            hands.TapGuide();
+            f.Host.RunSeconds(0.1f);
+            Assert.False(f.MaskShown);
+            Assert.False(f.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial));
+            Assert.False(f.Clicks);
+            f.Host.RunSeconds(1f);
+            Assert.True(f.Clicks);
+            Assert.True(f.MaskShown);
+        });
+
+        walk.Stage("the leap button, pointed at, is the tutorial's own leap", () =>
+        {
+            hands.TapGuide();
+            Assert.Equal(1100, f.Phase);
             Assert.Equal(0, TutorialController.StartedPhase);
-            hands.Tap(middle);
+            Assert.False(GameManager.HaltTroops);
+            Assert.True(f.Visible(WindowNames.LeaptThroughTime, UICaller.categoryFullWindow));
+            Assert.Contains("时光机", f.TrackedGuides());
+        });
+
+        walk.Stage("after the leap and the reload the carried cards open over the loading window, which waits for them; the cards pointer waits for their window to close", () =>
+        {
+            f.Host.WaitUntil(() => f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f);
+            Assert.True(f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow));
+            Assert.Equal(1, SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);
+            var middle = new System.Numerics.Vector2(540, 960);
+            for (int i = 0; i < 40 && hands.FindButton("CollectButton") is null; i++)
+            {
+                Assert.Equal(0, TutorialController.StartedPhase);
+                hands.Tap(middle);
+                f.Host.RunSeconds(0.5f);
+            }
+            hands.TapButton("CollectButton");
+            f.Host.WaitUntil(() => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow), 5f);
+            Assert.False(f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow));
             f.Host.RunSeconds(0.5f);
-        }
-        hands.TapButton("CollectButton");
-        Assert.True(f.Host.RunUntil(() => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow), 5f));
-        Assert.False(f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow));
-        f.Host.RunSeconds(0.5f);
-        Assert.Equal(1100, TutorialController.StartedPhase);
-        Assert.True(f.MaskShown);
-        Assert.True(f.Clicks);
+            Assert.Equal(1100, TutorialController.StartedPhase);
+            Assert.True(f.MaskShown);
+            Assert.True(f.Clicks);
+        });
 
-        // Opening the collection where the guide points stores 2000 at once; the shop hint comes 1.8 s later.
-        hands.TapGuide();
-        Assert.Equal(2000, f.Phase);
-        Assert.False(f.MaskShown);
-        Assert.False(f.Clicks);
-        f.Host.RunSeconds(1.5f);
-        Assert.False(f.MaskShown);
-        f.Host.RunSeconds(0.5f);
-        Assert.True(f.MaskShown);
-        Assert.True(f.Clicks);
+        walk.Stage("opening the collection where the guide points stores 2000 at once; the shop hint comes 1.8 s later", () =>
+        {
+            hands.TapGuide();
+            Assert.Equal(2000, f.Phase);
+            Assert.False(f.MaskShown);
+            Assert.False(f.Clicks);
+            f.Host.RunSeconds(1.5f);
+            Assert.False(f.MaskShown);
+            f.Host.RunSeconds(0.5f);
+            Assert.True(f.MaskShown);
+            Assert.True(f.Clicks);
+        });
 
-        // The store opening removes the hint; the store closes by its own button.
-        hands.TapGuide();
-        f.Host.RunSeconds(0.5f);
-        Assert.False(f.MaskShown);
-        Assert.False(f.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial));
-        Assert.Contains("卡片列表", f.TrackedGuides());
-        hands.TapButton("MainWindowCloseButton");
-        f.Host.RunSeconds(1f);
-        Assert.NotEqual(0, Time.TimeScale);
-        Assert.DoesNotContain(f.Host.Errors, e => e.Message.StartsWith("Anchor not found", StringComparison.Ordinal));
+        walk.Stage("the store opening removes the hint; the store closes by its own button", () =>
+        {
+            hands.TapGuide();
+            f.Host.RunSeconds(0.5f);
+            Assert.False(f.MaskShown);
+            Assert.False(f.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial));
+            Assert.Contains("卡片列表", f.TrackedGuides());
+            hands.TapButton("MainWindowCloseButton");
+            f.Host.RunSeconds(1f);
+            Assert.NotEqual(0, Time.TimeScale);
+            Assert.DoesNotContain(f.Host.Errors, e => e.Message.StartsWith("Anchor not found", StringComparison.Ordinal));
+        });
     }
 
     [Fact]
@@ -199,7 +208,7 @@ public class LaterStepsTests
             f.Host.RunSeconds(0.6f);
         }
         hands.TapElement(offer.watchAdButton!);
-        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 3f));
+        f.Host.WaitUntil(() => f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 3f);
         while (hands.TryCloseWindow()) { }
         f.Host.RunSeconds(1f);
         Assert.False(f.Visible(WindowNames.GetNewCards, UICaller.categoryFullWindow));
