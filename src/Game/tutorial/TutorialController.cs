@@ -86,6 +86,8 @@ public sealed partial class TutorialController : Component
     readonly Action<List<CardsData.Data>> onCardsLaunch;
     readonly Action<int> onBattleTipDone;
     readonly Action onOfflineCheckDone;
+    // The road's pointers after their short lock: the buttons come back, and the pointer once nothing is in its way.
+    readonly Action pointAtTimeMachineAfterLock, pointAtCardsAfterLock;
 
     public TutorialController()
     {
@@ -105,6 +107,16 @@ public sealed partial class TutorialController : Component
         onCardsLaunch = OnCardsLaunch;
         onBattleTipDone = OnBattleTipDone;
         onOfflineCheckDone = TryLoadTimeGuides;
+        pointAtTimeMachineAfterLock = () =>
+        {
+            EnableClicks(true);
+            PointAtTimeMachine();
+        };
+        pointAtCardsAfterLock = () =>
+        {
+            EnableClicks(true);
+            PointAtCards();
+        };
     }
 
     public static TutorialController? Instance => instance_;
@@ -326,14 +338,7 @@ public sealed partial class TutorialController : Component
                 {
                     EnableClicks(false);
                     startedPhase = TutorialPhase.TIMEMACHINE;
-                    After(0.1f, () =>
-                    {
-                        EnableClicks(true);
-                        if (!IsReady4Timemachine) return;
-                        ShowTip(ScriptLocalization.GuideTipTimeMachine);
-                        GameManager.HaltTroops = true;
-                        ActiveMask(ANCHOR_TIMEMACHINE, false);
-                    });
+                    After(0.1f, pointAtTimeMachineAfterLock);
                 }
                 else EnableClicks(true);
                 GameManager.MissionManager?.StartFirstMission();
@@ -343,7 +348,7 @@ public sealed partial class TutorialController : Component
                 {
                     EnableClicks(false);
                     startedPhase = TutorialPhase.CARDS;
-                    After(0.1f, PointAtCards);
+                    After(0.1f, pointAtCardsAfterLock);
                 }
                 else EnableClicks(true);
                 GameManager.MissionManager?.StartFirstMission();
@@ -355,8 +360,35 @@ public sealed partial class TutorialController : Component
         TryStartCheckInTutor();
     }
 
+    /// <summary>
+    /// The time machine's pointer, once nothing is in its way. At a load the offline earnings
+    /// (or the day's gems) may have just come up: the mask over them would leave only the machine
+    /// to press, so the pointer waits as the side guides do, until the windows are closed and
+    /// what they paid out has landed.
+    /// </summary>
+    void PointAtTimeMachine()
+    {
+        if (startedPhase != TutorialPhase.TIMEMACHINE || Phase != TutorialPhase.TIMEMACHINE || !IsReady4Timemachine) return;
+        if (SideGuideWaits())
+        {
+            After(0.5f, PointAtTimeMachine);
+            return;
+        }
+        EnableClicks(true);
+        ShowTip(ScriptLocalization.GuideTipTimeMachine);
+        GameManager.HaltTroops = true;
+        ActiveMask(ANCHOR_TIMEMACHINE, false);
+    }
+
+    /// <summary>The cards pointer, once nothing is in its way (as the time machine's).</summary>
     void PointAtCards()
     {
+        if (startedPhase != TutorialPhase.CARDS || Phase != TutorialPhase.CARDS) return;
+        if (SideGuideWaits())
+        {
+            After(0.5f, PointAtCards);
+            return;
+        }
         ShowTip(ScriptLocalization.GuideTipCardsView);
         EnableClicks(true);
         ActiveMask(ANCHOR_CARDS, false);
@@ -676,7 +708,7 @@ public sealed partial class TutorialController : Component
         {
             startedPhase = TutorialPhase.CARDS;
             EnableClicks(false);
-            After(0.1f, PointAtCards);
+            After(0.1f, pointAtCardsAfterLock);
         }
         SideTutorPanelClosed(name);
     }

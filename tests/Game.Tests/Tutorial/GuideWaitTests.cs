@@ -60,14 +60,18 @@ public class GuideWaitTests
     }
 
     [Theory]
-    [InlineData(TutorialPhase.TIMEMACHINE, 20, 0, "guide target " + UIGem.TaskButtonPath)]
-    [InlineData(TutorialPhase.FINISHED, 35, 1, "guide target " + CheckInWindow.ButtonName)]
-    public void AGuideAfterTheOfflineEarningsComesOnlyOnceTheirCoinsHaveLanded(int phase, int level, int leaps, string guide)
+    [InlineData(TutorialPhase.TIMEMACHINE, 20, 0, "guide target " + UIGem.TaskButtonPath, null)]
+    [InlineData(TutorialPhase.FINISHED, 35, 1, "guide target " + CheckInWindow.ButtonName, null)]
+    // The guided road's own pointers at a load, with their words.
+    [InlineData(TutorialPhase.TIMEMACHINE, 35, 0, "guide target TimeMachineButton", "The time machine leaps to the next world.")]
+    [InlineData(TutorialPhase.CARDS, 35, 1, "guide target CardsButton", "Open your new cards here.")]
+    public void AGuideAfterTheOfflineEarningsComesOnlyOnceTheirCoinsHaveLanded(int phase, int level, int leaps, string guide, string? tip)
     {
         using var temp = new TempFolder("cubewarden-rain-");
         // Set up, not played: the save of a session that ended an hour ago, written by the real game.
         ReturningPlayer.Seed(temp.Path, phase, level, leaps);
         using var host = ReturningPlayer.BootToTheEarnings(temp.Path);
+        var ui = WindowFramework.Of(host.Engine)!;
         Assert.DoesNotContain("guide mask", PlayGuard.Lock(host.Engine) ?? "");
         string paid = VxUtils.ConvertIntToString(SaveData.GOLD.GetGold() + ReturningPlayer.CoinsShown, 2);
         new Touches(host).TapButton("CloseButton");
@@ -76,5 +80,9 @@ public class GuideWaitTests
         Assert.True(host.RunUntil(() => PlayGuard.Lock(host.Engine)?.Contains("guide mask") == true, 30f), PlayGuard.Describe(host.Engine));
         Assert.Equal(paid, ReturningPlayer.GoldCounter);
         Assert.True(host.RunUntil(() => PlayGuard.WayOn(host.Engine) == guide, 5f), PlayGuard.Describe(host.Engine));
+        if (tip is null) return;
+        Assert.Equal(phase, TutorialController.StartedPhase);
+        Assert.True(ui.IsVisible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial), PlayGuard.Describe(host.Engine));
+        Assert.Equal(tip, ui.GetFirst(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial)!.GameObject.GetComponentInChildren<TextLabel>()!.Text);
     }
 }
