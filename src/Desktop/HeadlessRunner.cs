@@ -19,9 +19,11 @@ public static class HeadlessRunner
         engine.Clock = clock;
         engine.Scenes.LoadSingle(GameBoot.BootScene);
         long frames = options.Frames ?? (options.Seconds is float s ? (long)Math.Round(s / Step) : DefaultFrames);
+        var script = new ScriptedInput(options.Script);
         for (long i = 0; i < frames && !engine.App.QuitRequested && !signals.Requested; i++)
         {
             clock.Advance(TimeSpan.FromSeconds(Step));
+            script.Poll(engine, i, Step);
             engine.Step(Step);
         }
         if (options.Hold && !engine.App.QuitRequested && !signals.Requested)
