@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cubewarden.Content;
 
 namespace Cubewarden.Desktop;
 
@@ -90,11 +91,11 @@ public sealed class DesktopOptions
         }
     }
 
-    /// <summary>The user's local data folder and "Cubewarden" in it, or null when the system knows no
+    /// <summary>The user's local data folder and the game's folder in it, or null when the system knows no
     /// home for the user (HOME unset). Nothing is made here: a folder that cannot be made is the start's to report.</summary>
     public static string? DefaultSaveDir()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Cubewarden");
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, GameFacts.ProductName);
     }
 }

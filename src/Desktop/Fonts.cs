@@ -1,3 +1,4 @@
+using Cubewarden.Content;
 using Cubewarden.Platform;
 using Raylib_cs;
 
@@ -36,8 +37,8 @@ public sealed class Fonts : IDisposable
 
     public Fonts()
     {
-        regular = Load("DejaVuSans.ttf", FontCoverage.MainCharacters, out var regularSet);
-        bold = Load("DejaVuSans-Bold.ttf", FontCoverage.MainCharacters, out var boldSet);
+        regular = Load("DejaVuSans.ttf", GameFonts.MainCharacters, out var regularSet);
+        bold = Load("DejaVuSans-Bold.ttf", GameFonts.MainCharacters, out var boldSet);
         // The fallback holds only what the texts need beyond the main font, so all of it is loaded.
         fallback = Load(FallbackFile, null, out var fallbackSet);
         Regular = new FontFace(regular, regularSet, fallback, fallbackSet);

@@ -40,14 +40,14 @@ public static class Program
         }
         var saveDir = options.SaveDir ?? DesktopOptions.DefaultSaveDir();
         if (saveDir is null)
-            return Refuse(options, signals, "Cubewarden cannot save", "There is no save folder: the system knows no home folder for this user (HOME is not set).\nChoose one with --save-dir.");
+            return Refuse(options, signals, $"{GameFacts.ProductName} cannot save", "There is no save folder: the system knows no home folder for this user (HOME is not set).\nChoose one with --save-dir.");
         saveDir = Path.GetFullPath(saveDir);
         // The log file (and keeping the last run's as game.log.1) waits until the folder is known to
         // be usable, so a start that is refused leaves the folder as it was; the lines wait with it.
         Log.HoldForFile();
         using var folder = SaveFolder.Claim(saveDir);
         if (folder.Result == SaveFolder.Status.InUse)
-            return Refuse(options, signals, "Cubewarden is already running", $"Cubewarden is already running with this save folder: {saveDir}\nNothing was changed in it. Close the other game first, or choose another folder with --save-dir.");
+            return Refuse(options, signals, $"{GameFacts.ProductName} is already running", $"{GameFacts.ProductName} is already running with this save folder: {saveDir}\nNothing was changed in it. Close the other game first, or choose another folder with --save-dir.");
         if (folder.Problem is string unusable) return SaveFolderUnusable(options, saveDir, unusable, signals);
 
         try
@@ -70,7 +70,7 @@ public static class Program
             if (SaveKeyCheck.Problem() is string keys)
             {
                 folder.Abandon();
-                return Refuse(options, signals, "Cubewarden cannot read the save", $"The save in {saveDir} cannot be read: {keys}.\nNothing was changed in it.");
+                return Refuse(options, signals, $"{GameFacts.ProductName} cannot read the save", $"The save in {saveDir} cannot be read: {keys}.\nNothing was changed in it.");
             }
             Log.OpenFile(Path.Combine(saveDir, "game.log"));
             GameBoot.Install(engine);
@@ -90,7 +90,7 @@ public static class Program
 
     /// <summary>Says plainly that the save folder cannot be used and where it is: on the console, and in a window unless headless.</summary>
     static int SaveFolderUnusable(DesktopOptions options, string saveDir, string why, QuitSignals signals) =>
-        Refuse(options, signals, "Cubewarden cannot save", $"The save folder cannot be used: {saveDir}\n({why})\nNothing was changed in it. Check its permissions and free space, or choose another with --save-dir.");
+        Refuse(options, signals, $"{GameFacts.ProductName} cannot save", $"The save folder cannot be used: {saveDir}\n({why})\nNothing was changed in it. Check its permissions and free space, or choose another with --save-dir.");
 
     static int Refuse(DesktopOptions options, QuitSignals signals, string title, string text)
     {

@@ -1,4 +1,5 @@
 using Cubewarden.Content;
+using Cubewarden.Foundation;
 using Cubewarden.Platform;
 
 namespace Cubewarden.Game.Tests;
@@ -14,7 +15,7 @@ public sealed class GameRun : IDisposable
         Host = new HeadlessHost(options);
         GameBoot.Install(Host.Engine);
         beforeBoot?.Invoke(Host.Engine);
-        WindowFramework.Current.GameEvents.Bind(LevelSceneLoader.LoadedEvent, () => LevelLoadedAt.Add(Host.Engine.Time.UnscaledTime));
+        WindowFramework.Current.GameEvents.Bind(SceneLoader.LevelLoadedEvent, () => LevelLoadedAt.Add(Host.Engine.Time.UnscaledTime));
         Host.Boot(GameBoot.BootScene);
     }
 

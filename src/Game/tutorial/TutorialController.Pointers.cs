@@ -48,6 +48,12 @@ public sealed partial class TutorialController
         instance_?.RegisterAnchor(anchor);
     }
 
+    /// <summary>Takes the name off the object's anchor when it carries that name, so the name points elsewhere.</summary>
+    public static void ClearAnchor(SceneObject target, string name)
+    {
+        if (target.GetComponent<TutorialAnchor>() is { } anchor && anchor.anchorName == name) anchor.anchorName = null;
+    }
+
     // ---- mask and canvas ----
 
     /// <summary>

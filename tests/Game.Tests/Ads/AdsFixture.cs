@@ -28,6 +28,7 @@ public class AdsFixture : IDisposable
         if (screen is { } s) (options.ScreenWidth, options.ScreenHeight) = s;
         Host = new HeadlessHost(options);
         StaticState.ResetAll();
+        GameFacts.Register(Host.Engine);
         // The relay ids show in the log of a debug build.
         Host.Engine.App.IsDebugBuild = true;
         AdsTemplates.Register(Host.Engine);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubewarden.Advertising;
+using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Xunit;
@@ -177,7 +178,7 @@ public class AdsManagerTests
         var first = ads.UFO;
         f.Seconds(10f);
         Assert.Equal(0, ads.UFOAdTimer);
-        Assert.Single(SceneObject.FindObjectsOfType<SphereCollider>(), c => c.GameObject.Layer == Layers.UFO);
+        Assert.Single(SceneObject.FindObjectsOfType<SphereCollider>(), c => c.GameObject.Layer == GameLayers.UFO);
 
         ads.DestroyUFO();
         f.Host.Step();
@@ -202,7 +203,7 @@ public class AdsManagerTests
         var ufo = ads.UFO!;
         Assert.Equal(new Vector3(20, flightHeight, AdsManager.FlightDepth), ufo.Position);
         Assert.False(ufo.Find(AdsManager.CardIconChildName)!.GameObject.ActiveSelf);
-        Assert.Equal(Layers.UFO, ufo.GameObject.Layer);
+        Assert.Equal(GameLayers.UFO, ufo.GameObject.Layer);
 
         double start = f.Engine.Time.Time;
         // (game seconds after launch, x, y angle)

@@ -29,6 +29,7 @@ public class BoardFixture : IDisposable
     {
         Host = new HeadlessHost(options);
         StaticState.ResetAll();
+        GameFacts.Register(Host.Engine);
         BoardTemplates.Register(Host.Engine);
         Host.Engine.Scenes.Register(LevelScene, _ => LevelSceneBuilder.Build(1));
         UICaller.tipShown = Tips.Add;
@@ -94,9 +95,9 @@ public class BoardFixture : IDisposable
         var bus = Bus;
         bus.AddListener<Cube, int>(CubeManager.EVENT_CUBE_SETTLED, (_, n) => Signals.Add(CubeManager.EVENT_CUBE_SETTLED + ":" + n));
         bus.AddListener<Cube, bool>(CubeManager.EVENT_TURRET_SETTLED, (_, moved) => Signals.Add(CubeManager.EVENT_TURRET_SETTLED + ":" + moved));
-        bus.AddListener<Cube, Cube>(CubeManager.EVENT_MANUAL_MERGE_BEGIN, (_, _) => Signals.Add(CubeManager.EVENT_MANUAL_MERGE_BEGIN));
+        bus.AddListener<Cube, Cube>(CubeManager.EVENT_MANUAL_MERGE_BEGIN, (_, _) => Signals.Add(CubeManager.EVENT_MANUAL_MERGE_BEGIN.Name));
         bus.AddListener<Cube, Cube, Cube?>(CubeManager.EVENT_CUBES_MERGED, (_, _, c) => Signals.Add(CubeManager.EVENT_CUBES_MERGED + ":" + c?.CubeLevel));
-        bus.AddListener<Cube>(CubeManager.EVENT_CUBE_SOLD, _ => Signals.Add(CubeManager.EVENT_CUBE_SOLD));
+        bus.AddListener<Cube>(CubeManager.EVENT_CUBE_SOLD, _ => Signals.Add(CubeManager.EVENT_CUBE_SOLD.Name));
         bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, (s, n) => Signals.Add(VxEvents.GAME_SIGNAL + ":" + s + "," + n));
         bus.AddListener<string, object?, object?>(CubeManager.EVENT_SIMPLE_TRIGGER, (s, _, _) => Signals.Add(CubeManager.EVENT_SIMPLE_TRIGGER + ":" + s));
     }

@@ -43,7 +43,7 @@ public sealed class ProgressionWindows : IDisposable
     public Engine Engine => Host.Engine;
 
     public WindowElement Window(string name) =>
-        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? WindowCategories.FullWindow : WindowCategories.MainWindow)!;
+        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? UICaller.categoryFullWindow : UICaller.categoryMainWindow)!;
 
     public T Open<T>(string name) where T : class
     {

@@ -3,8 +3,8 @@ using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Xunit;
 using static Cubewarden.Game.Tests.Cards.ProgressionWindows;
-using Q = Cubewarden.Progression.CardsData.Quality;
-using T = Cubewarden.Progression.CardsData.CardType;
+using Q = Cubewarden.Foundation.CardsData.Quality;
+using T = Cubewarden.Foundation.CardsData.CardType;
 
 namespace Cubewarden.Game.Tests.Cards;
 

@@ -17,6 +17,7 @@ public sealed class Battlefield : IDisposable
     {
         Host = new HeadlessHost();
         StaticState.ResetAll();
+        GameFacts.Register(Host.Engine);
         LevelSceneBuilder.RegisterAll(Engine);
         BoardTemplates.Register(Engine);
         CombatTemplates.Register(Engine);
@@ -120,7 +121,7 @@ public sealed class Battlefield : IDisposable
     {
         var template = Engine.Resources.Load(CubeSetting.BulletPath(colour, 1, 1))!;
         var obj = CacheController.Instance!.InstantiatePrefab(template, floorPoint + new System.Numerics.Vector3(0, 0.6f, 0), System.Numerics.Quaternion.Identity, GameManager.BulletContainer, CacheController.CACHE_TAG_BULLET);
-        obj.Layer = Layers.Bullet;
+        obj.Layer = GameLayers.Bullet;
         var bullet = obj.GetComponent<Bullet>()!;
         bullet.InitialiBulletProperty(power, range, colour);
         obj.GetComponent<Rigidbody>()!.Velocity = new System.Numerics.Vector3(0, -8, 0);

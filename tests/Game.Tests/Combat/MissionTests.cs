@@ -23,8 +23,8 @@ public class MissionTests
         Assert.All(wave.Where(e => e.IsElite), e => Assert.Equal(1.5f, e.Transform.LocalScale.X, 3));
         Assert.All(wave, e => Assert.Equal(boss, e.IsBoss));
         if (boss) Assert.Equal(2f, wave[0].Transform.LocalScale.X, 3);
-        Assert.All(wave, e => Assert.Equal(CombatTemplates.EnemyPath(template), e.GameObject.Template!.Path));
-        Assert.All(wave, e => Assert.Equal(Layers.Enemy, e.GameObject.Layer));
+        Assert.All(wave, e => Assert.Equal(MissionData.EnemyPath(template), e.GameObject.Template!.Path));
+        Assert.All(wave, e => Assert.Equal(GameLayers.Enemy, e.GameObject.Layer));
     }
 
     [Fact]

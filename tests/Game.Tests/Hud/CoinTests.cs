@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubewarden.Battlefield;
+using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Xunit;
@@ -42,7 +43,7 @@ public class CoinTests
         // Popped up and waiting on the floor: nothing paid yet.
         f.Host.RunSeconds(2.9f);
         Assert.Empty(credits);
-        Assert.All(Coins(), c => Assert.True(c.Transform.Position.Y > -0.05f && c.GameObject.Layer == Layers.Gold, c.Transform.Position.ToString()));
+        Assert.All(Coins(), c => Assert.True(c.Transform.Position.Y > -0.05f && c.GameObject.Layer == GameLayers.Gold, c.Transform.Position.ToString()));
 
         var icon = RectTransform.Of(f.Input.ui_gold_icon!).ScreenPosition;
         Vector2? lastSeen = null;
@@ -108,7 +109,7 @@ public class CoinTests
         var again = Assert.Single(Coins());
         Assert.Same(first, again);
         Assert.Equal(new Vector3(GameSettings.GOLD_SIZE_VALUE_MEDIUM), again.Transform.LocalScale);
-        Assert.All(again.Transform.SelfAndDescendants(), t => Assert.Equal(Layers.Gold, t.GameObject.Layer));
+        Assert.All(again.Transform.SelfAndDescendants(), t => Assert.Equal(GameLayers.Gold, t.GameObject.Layer));
         Assert.True(again.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(again.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(again.IsFlying);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cubewarden.Battlefield;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
@@ -25,6 +26,24 @@ public class CubeCreatorTests
         Assert.Equal(new[] { "game-event-0:buycube,1" }, f.SignalsOf(VxEvents.GAME_SIGNAL));
         Assert.Equal(1, Assert.Single(f.AddedCubes).Count);
         Assert.Equal(1, f.B.CountNormalCubes());
+    }
+
+    [Fact]
+    public void ABoughtCubeStartsWhereTheRayThroughTheCreatorIconMeetsTheFloor()
+    {
+        using var f = new HudFixture();
+        f.Start();
+        Vector3? start = null;
+        f.Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (cube, _) => start ??= cube.Transform.Position);
+        var icon = HudFixture.ScreenOf(f.Hud.CubeCreaterIcon!);
+
+        f.Press(f.Hud.buyCubeButton!);
+
+        Assert.True(Physics.Raycast(f.Camera.ScreenPointToRay(icon), 1000f, Layers.GetMask(GameSettings.LAYER_FLOOR), out var hit));
+        Assert.NotNull(start);
+        Assert.True(Vector3.Distance(hit.Point, start!.Value) < 1e-3f, $"started at {start}, the icon's floor point is {hit.Point}");
+        f.Host.RunSeconds(1f); // the flight takes 0.55 s
+        Assert.Equal(Vector3.Zero, Assert.Single(f.B.CubeList).Transform.LocalPosition);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class HudFixture : IDisposable
 
     public bool IsVisible(string name, string category) => WindowFramework.Current.IsVisible(name, category);
 
-    public IEnumerable<string> SignalsOf(string prefix) => Signals.Where(s => s.StartsWith(prefix, StringComparison.Ordinal));
+    public IEnumerable<string> SignalsOf(EventKeyBase key) => Signals.Where(s => s.StartsWith(key.Name, StringComparison.Ordinal));
 
     public void Dispose() => Host.Dispose();
 }

@@ -165,7 +165,7 @@ public class TouchInputTests
         using var f = new HudFixture();
         f.Start();
         var ufo = SceneObject.Create("UFO", null, new Vector3(1, 4, 2));
-        ufo.Layer = Layers.UFO;
+        ufo.Layer = GameLayers.UFO;
         ufo.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
         AdsManager.Instance!.UFO = ufo.Transform;
         var point = f.ScreenOf(ufo.Transform.Position);

@@ -35,8 +35,8 @@ public class HudLayoutTests
         // Seeded: two kinds of cards opened, so the collection lists them and offers its totals.
         using var run = new LayoutRun(width, height, () =>
         {
-            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data { type = Cubewarden.Progression.CardsData.CardType.CoinDropRate, quality = Cubewarden.Progression.CardsData.Quality.Rare, amount = 2, isOpened = true });
-            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data { type = Cubewarden.Progression.CardsData.CardType.CubeDamage, quality = Cubewarden.Progression.CardsData.Quality.Normal, amount = 1, isOpened = true });
+            SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data { type = Cubewarden.Foundation.CardsData.CardType.CoinDropRate, quality = Cubewarden.Foundation.CardsData.Quality.Rare, amount = 2, isOpened = true });
+            SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data { type = Cubewarden.Foundation.CardsData.CardType.CubeDamage, quality = Cubewarden.Foundation.CardsData.Quality.Normal, amount = 1, isOpened = true });
         });
         var hands = new Play.Touches(run.Host);
         hands.TapButton("CardsButton");
@@ -66,7 +66,7 @@ public class HudLayoutTests
         using var run = new LayoutRun(width, height, () =>
         {
             SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 6;
-            SaveData.SET_UPGRADES_LEVEL(Cubewarden.Progression.UpgradeData.UpgradeDataType.YellowCrystal, 10);
+            SaveData.SET_UPGRADES_LEVEL(Cubewarden.Foundation.UpgradeData.UpgradeDataType.YellowCrystal, 10);
             for (int i = 0; i < 6; i++)
                 SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.TURRET, i, 12, CubeSetting.StringFromColorType(CubeSetting.ColorType.yellow));
         });

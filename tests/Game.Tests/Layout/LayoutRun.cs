@@ -167,7 +167,7 @@ public sealed class LayoutRun : IDisposable
     {
         for (int round = 0; round < 6; round++)
         {
-            var open = UI.GetVisibleElements().FirstOrDefault(w => w.Category is WindowCategories.Tip or WindowCategories.UnlockTip or WindowCategories.FullWindow);
+            var open = UI.GetVisibleElements().FirstOrDefault(w => w.Category is UICaller.categoryTip or UICaller.categoryUnlockTip or UICaller.categoryFullWindow);
             if (open is null) return;
             var button = open.GameObject.GetComponentsInChildren<Button>()
                 .FirstOrDefault(b => b.GameObject.Name is "ConfirmButton" or "CloseButton" or "CollectButton");

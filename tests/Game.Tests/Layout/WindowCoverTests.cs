@@ -35,7 +35,7 @@ public class WindowCoverTests
     static string Board() => GameRun.Snapshot().Split('|')[0];
 
     static string Open(LayoutRun run) =>
-        string.Join(",", run.UI.GetVisibleElements().Where(w => w.Category is not (UICaller.categoryMainUI or WindowCategories.Others)).Select(w => w.ElementName));
+        string.Join(",", run.UI.GetVisibleElements().Where(w => w.Category is not (UICaller.categoryMainUI or UIMainButtons.CATEGORY_OTHERS)).Select(w => w.ElementName));
 
     static void CloseAll(LayoutRun run, Touches hands)
     {

@@ -158,6 +158,7 @@ public class BattleOverlayTests : OverlayFixture
         {
             Assert.Equal(UIBattle.WinTextPrefix + ScriptLocalization.MissionCompleted, text.Text);
             Assert.Equal(UIBattle.WinColor, text.Color);
+            Assert.All(text.Parsed.Spans, span => Assert.Equal(TextEffect.Rainbow, span.Style.Effect));
         }
         else
         {

@@ -3,6 +3,7 @@ using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Game.Tests.Achievements;
 using Cubewarden.Platform;
+using ovirex.achievement;
 using Xunit;
 
 namespace Cubewarden.Game.Tests.Overlay;
@@ -104,8 +105,7 @@ public class GemCounterTests : AchievementTest
     public void TheTaskButtonShowsAtStartOnceTheTaskTutorialHasRunOrWhileItRuns(int stored, bool running, bool shown)
     {
         SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, stored);
-        Cubewarden.Tutorial.TutorialController.TaskTutorStarted = running;
-        Cubewarden.Progression.ProgressionLinks.TaskTutorStarted = () => Cubewarden.Tutorial.TutorialController.TaskTutorStarted;
+        host.Engine.SetService<ITutorialGuide>(new StandInGuide { TaskTutor = running });
         Assert.Equal(shown, Counter().taskBtn!.GameObject.ActiveSelf);
     }
 

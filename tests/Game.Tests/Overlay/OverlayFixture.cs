@@ -18,6 +18,7 @@ public abstract class OverlayFixture : IDisposable
     protected OverlayFixture()
     {
         StaticState.ResetAll();
+        GameFacts.Register(host.Engine);
         OverlayTemplates.Register(host.Engine);
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 30, -14);

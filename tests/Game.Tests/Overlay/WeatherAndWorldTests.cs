@@ -95,7 +95,7 @@ public class WeatherAndWorldTests : OverlayFixture
         Assert.Equal("3", world.worldLabel!.Text);
 
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 3;
-        WindowFramework.Current.GameEvents.Raise(LevelSceneLoader.LoadedEvent);
+        WindowFramework.Current.GameEvents.Raise(SceneLoader.LevelLoadedEvent);
         Assert.Equal("4", world.worldLabel.Text);
     }
 }

@@ -78,9 +78,9 @@ public class PlayGuardTests
             SaveData.TUTORIAL_PHASE.VALUE = 2000;
             SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
             SaveData.IS_LEAPTING_THROUGH_TIME.VALUE = true;
-            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data
+            SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data
             {
-                type = Cubewarden.Progression.CardsData.CardType.CoinDropRate, quality = Cubewarden.Progression.CardsData.Quality.Rare, amount = 1,
+                type = Cubewarden.Foundation.CardsData.CardType.CoinDropRate, quality = Cubewarden.Foundation.CardsData.Quality.Rare, amount = 1,
             });
         });
         using var guard = new PlayGuard(run.Host, stallSeconds: 60f);

@@ -1,3 +1,4 @@
+using Cubewarden.Advertising;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using KavAdModule;
@@ -18,10 +19,11 @@ public sealed class PublisherFixture : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { SaveDirectory = saveDirectory, ClockStart = clockStart ?? Day1 });
         StaticState.ResetAll();
+        Native = DesktopAdApi.Install(Host.Engine.Native);
     }
 
     public HeadlessHost Host { get; }
-    public DesktopAdApi Native => Host.Engine.Native.AdApi;
+    public DesktopAdApi Native { get; }
     public Preferences Prefs => Host.Engine.Prefs;
 
     /// <summary>What a new process would read from the save folder.</summary>

@@ -1,8 +1,8 @@
 using Cubewarden.Foundation;
 using Cubewarden.Progression;
 using Xunit;
-using CardType = Cubewarden.Progression.CardsData.CardType;
-using Quality = Cubewarden.Progression.CardsData.Quality;
+using CardType = Cubewarden.Foundation.CardsData.CardType;
+using Quality = Cubewarden.Foundation.CardsData.Quality;
 
 namespace Cubewarden.Game.Tests.Rules;
 

@@ -1,3 +1,4 @@
+using Cubewarden.Content;
 using Cubewarden.Game.Tests.Tutorial;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
@@ -15,7 +16,7 @@ public class ShippedFontTests
     static FontChain Chain(string mainFile)
     {
         var inMain = FontCoverage.Read(Path.Combine(FontDir, mainFile));
-        return new FontChain(FontCoverage.MainCharacters.Where(inMain.Contains).ToHashSet(), FontCoverage.Read(Path.Combine(FontDir, Fallback)));
+        return new FontChain(GameFonts.MainCharacters.Where(inMain.Contains).ToHashSet(), FontCoverage.Read(Path.Combine(FontDir, Fallback)));
     }
 
     /// <summary>Every text the player can be shown that is not made at run time: all terms in every language,

@@ -38,7 +38,7 @@ public class RoadTests(ITestOutputHelper output)
             if (MergePair(board, hands)) continue;
             var buy = hands.FindButton("BuyCubeButton");
             bool room = board.ContainerOnMergeList.Any(c => !c.Locked && c.Cube is null);
-            if (buy is not null && room && SaveData.GOLD.GetGold() >= GameSettings.BUY_CUBE_PRICE(SaveData.GET_UPGRADES_LEVEL(Cubewarden.Progression.UpgradeData.UpgradeDataType.CubeCrater)))
+            if (buy is not null && room && SaveData.GOLD.GetGold() >= GameSettings.BUY_CUBE_PRICE(SaveData.GET_UPGRADES_LEVEL(Cubewarden.Foundation.UpgradeData.UpgradeDataType.CubeCrater)))
             {
                 hands.Tap(buy.Value.Point);
                 f.Host.RunSeconds(0.3f);
@@ -179,7 +179,7 @@ public class RoadTests(ITestOutputHelper output)
         SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = 8;
         SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 6;
         SaveData.UNLOCKED_CUBE.VALUE = 2;
-        SaveData.SET_UPGRADES_LEVEL(Cubewarden.Progression.UpgradeData.UpgradeDataType.YellowCrystal, 30);
+        SaveData.SET_UPGRADES_LEVEL(Cubewarden.Foundation.UpgradeData.UpgradeDataType.YellowCrystal, 30);
         for (int i = 0; i < 6; i++)
             SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.TURRET, i, 20, CubeSetting.StringFromColorType(CubeSetting.ColorType.yellow));
     }
@@ -225,9 +225,9 @@ public class RoadTests(ITestOutputHelper output)
             SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
             SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 1);
-            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data
+            SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data
             {
-                type = Cubewarden.Progression.CardsData.CardType.CoinDropRate, quality = Cubewarden.Progression.CardsData.Quality.Rare, amount = 1,
+                type = Cubewarden.Foundation.CardsData.CardType.CoinDropRate, quality = Cubewarden.Foundation.CardsData.Quality.Rare, amount = 1,
             });
         });
         using var guard = new PlayGuard(f.Host);

@@ -5,7 +5,7 @@ using Cubewarden.Game.Tests.Cards;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Xunit;
-using U = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using U = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace Cubewarden.Game.Tests.Upgrades;
 
@@ -187,7 +187,7 @@ public class UpgradeTests
     {
         using var tab = new Tab(() =>
         {
-            UpgradeListItem.CrystalUpgradeStarted = () => true;
+            Engine.Current.SetService<ITutorialGuide>(new StandInGuide { CrystalTutor = true });
             SaveData.SET_UPGRADES_LEVEL(U.YellowCrystal, 3);
         });
         SetGold(0);

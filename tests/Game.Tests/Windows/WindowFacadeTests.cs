@@ -130,7 +130,7 @@ public class WindowFacadeTests : WindowFixture
     [Fact]
     public void TheCardRevealShowsAndTakesItsCards()
     {
-        SHOW_GET_NEW_CARD_UI(new List<Cubewarden.Progression.CardsData.Data>());
+        SHOW_GET_NEW_CARD_UI(new List<Cubewarden.Foundation.CardsData.Data>());
         Assert.True(IS_NEW_CARD_UI_VISIBLE());
         HIDE_GET_NEW_CARD_UI();
         Settle();

@@ -13,7 +13,9 @@ public sealed class UIBattle : Component
     public const string MissionTextName = "MissionText";
     public const string MissionLevelName = "MissionLevel";
     public const string BossText = "<j>BOSS!";
-    public const string WinTextPrefix = "<c=vx_rainbow>";
+    /// <summary>The rich-text effect the win banner is drawn with, as a rainbow.</summary>
+    public const string RainbowEffect = "vx_rainbow";
+    public const string WinTextPrefix = "<c=" + RainbowEffect + ">";
     public const float BannerInSeconds = 0.5f;
     public const float BannerHoldSeconds = 2f;
     public const float BannerFadeSeconds = 0.5f;
@@ -39,10 +41,6 @@ public sealed class UIBattle : Component
     /// <summary>The banners' pending timers; each leaves the list when it completes.</summary>
     public readonly List<Tween> tweenList = new();
 
-    Action<Enemy, double, CubeSetting.ColorType, bool>? onHitEnemy;
-    Action<Enemy>? onNewEnemy, onDeleteEnemy;
-    Action<int, bool>? onStartMission;
-    Action<bool, bool>? onEndMission;
     Camera? camera;
     ObjectTemplate? damageTemplate;
     // Visual spread only.
@@ -53,33 +51,13 @@ public sealed class UIBattle : Component
     Rect? bannerClearZone;
     readonly List<DamageTip> near = new();
 
-    protected override void Awake()
-    {
-        onHitEnemy = OnHitEnemy;
-        onNewEnemy = OnNewEnemy;
-        onDeleteEnemy = OnDeleteEnemy;
-        onStartMission = OnStartMission;
-        onEndMission = OnEndMission;
-    }
-
     protected override void OnEnable()
     {
-        var bus = GameObject.Engine.Bus;
-        bus.AddListener(VxEvents.UI_HIT_ENEMY, onHitEnemy!);
-        bus.AddListener(VxEvents.UI_NEW_ENEMY, onNewEnemy!);
-        bus.AddListener(VxEvents.UI_DELETE_ENEMY, onDeleteEnemy!);
-        bus.AddListener(VxEvents.UI_START_MISSION, onStartMission!);
-        bus.AddListener(VxEvents.UI_END_MISSION, onEndMission!);
-    }
-
-    protected override void OnDisable()
-    {
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(VxEvents.UI_HIT_ENEMY, onHitEnemy!);
-        bus.RemoveListener(VxEvents.UI_NEW_ENEMY, onNewEnemy!);
-        bus.RemoveListener(VxEvents.UI_DELETE_ENEMY, onDeleteEnemy!);
-        bus.RemoveListener(VxEvents.UI_START_MISSION, onStartMission!);
-        bus.RemoveListener(VxEvents.UI_END_MISSION, onEndMission!);
+        Listen(VxEvents.UI_HIT_ENEMY, OnHitEnemy);
+        Listen(VxEvents.UI_NEW_ENEMY, OnNewEnemy);
+        Listen(VxEvents.UI_DELETE_ENEMY, OnDeleteEnemy);
+        Listen(VxEvents.UI_START_MISSION, OnStartMission);
+        Listen(VxEvents.UI_END_MISSION, OnEndMission);
     }
 
     // ---- life bars ----

@@ -49,6 +49,23 @@ public sealed class GoldUnit : Component
         return true;
     }
 
+    /// <summary>The newest coin on its way under the parent that can carry the gold once <paramref name="cap"/> coins are in sight, else none.</summary>
+    public static GoldUnit? NewestCarrier(Transform? parent, uint goldValue, int cap)
+    {
+        if (!parent.Exists()) return null;
+        var children = parent!.Children;
+        int inSight = 0;
+        GoldUnit? newest = null;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var unit = children[i].GameObject.GetComponent<GoldUnit>();
+            if (unit is null || unit.Arrived || !unit.GameObject.ActiveInHierarchy) continue;
+            inSight++;
+            if (unit.goldValue <= uint.MaxValue - goldValue) newest = unit;
+        }
+        return inSight >= cap ? newest : null;
+    }
+
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();

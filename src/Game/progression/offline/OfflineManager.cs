@@ -55,14 +55,8 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     // pictures with the cubes they bring.
     readonly List<(GoldUnit coin, int drop, uint share)> rainInFlight = new();
     readonly List<(SceneObject picture, int cubes)> cubesInFlight = new();
-    readonly Action<int> onGoldAdded;
 
-    public OfflineManager()
-    {
-        onClose = OnClickClose;
-        // A coin's gold and its part off the owed amount go into the save together.
-        onGoldAdded = _ => ForgetLanded();
-    }
+    public OfflineManager() => onClose = OnClickClose;
 
     // ---- stored time ----
 
@@ -84,7 +78,8 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     {
         ShowCubeLevel();
         BindButtons(true);
-        GameObject.Engine.Bus.AddListener(VxEvents.ADD_GOLD, onGoldAdded);
+        // A coin's gold and its part off the owed amount go into the save together.
+        Listen(VxEvents.ADD_GOLD, _ => ForgetLanded());
     }
 
     void ShowCubeLevel()
@@ -93,11 +88,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
             cubeLevelText.Text = SaveData.GET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType.CubeCrater).ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnDisable()
-    {
-        BindButtons(false);
-        GameObject.Engine.Bus.RemoveListener(VxEvents.ADD_GOLD, onGoldAdded);
-    }
+    protected override void OnDisable() => BindButtons(false);
 
     // A coin the pool took back without landing (a time leap) brings nothing: it is owed no more.
     protected override void LateUpdate()
@@ -177,9 +168,9 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     public void CheckOfflineEarnings()
     {
         UICaller.HIDE_WAITING_LAYER();
-        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || TutorialController.Instance is null) return;
+        var tutorial = ITutorialGuide.Of(GameObject.Engine);
+        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || !tutorial.IsPresent) return;
 
-        var tutorial = TutorialController.Instance;
         if (tutorial.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < TutorialPhaseForEarnings)
         {
             StopDetectTimer();
@@ -293,7 +284,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         }
         Log.Info($"OfflineManager: paying the earnings the last run still owed: {gold} coins, {cubes} cubes");
         if (gold > 0) SaveData.GOLD.AddGold(gold, true, true);
-        ProgressionLinks.AddOverageCubes(cubes);
+        UIMainButtons.AddOverageCubes(cubes);
     }
 
     // ---- doubling and closing ----
@@ -345,7 +336,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     {
         holding = false;
         if (coinAmountValue > 0) SaveData.GOLD.AddGold(coinAmountValue, false, false);
-        ProgressionLinks.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
+        UIMainButtons.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
         coinAmountValue = cubeAmountValue = 0;
     }
 
@@ -358,7 +349,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         var framework = WindowFramework.Of(Engine.Current);
         if (source is null || target is null || framework is null)
         {
-            ProgressionLinks.AddOverageCubes(cubes);
+            UIMainButtons.AddOverageCubes(cubes);
             return;
         }
         var copy = new SceneObject("OfflineCubeFlyer", framework.MasterCanvas.Transform);
@@ -389,7 +380,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         cubesInFlight.RemoveAt(i);
         Tweens.KillAll(picture.Transform);
         SceneObject.Destroy(picture);
-        ProgressionLinks.AddOverageCubes(cubes);
+        UIMainButtons.AddOverageCubes(cubes);
         StoreOwed();
     }
 

@@ -27,7 +27,7 @@ public sealed class UITimeMachine : Component
 
     static int NextLeapLevel => GameSettings.GET_NEXT_LEAPT_THROUGH_TIME_LEVEL(SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);
 
-    static bool InTutorialStep => ProgressionLinks.StartedPhase == TutorialTimeMachinePhase;
+    static bool InTutorialStep => ITutorialGuide.Current.StartedPhase == TutorialTimeMachinePhase;
 
     protected override void OnEnable()
     {
@@ -88,7 +88,7 @@ public sealed class UITimeMachine : Component
         if (InTutorialStep)
         {
             if (scrollView is not null) scrollView.Vertical = true;
-            ProgressionLinks.TutorialDoTimeMachine?.Invoke();
+            ITutorialGuide.Current.DoTimeMachine();
         }
         else
         {
