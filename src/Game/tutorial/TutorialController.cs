@@ -262,14 +262,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
                 {
                     EnableClicks(false);
                     startedPhase = TutorialPhase.TIMEMACHINE;
-                    After(0.1f, () =>
-                    {
-                        EnableClicks(true);
-                        if (!IsReady4Timemachine) return;
-                        ShowTip(ScriptLocalization.GuideTipTimeMachine);
-                        GameManager.HaltTroops = true;
-                        ActiveMask(ANCHOR_TIMEMACHINE, false);
-                    });
+                    AfterTheLoadLock(PointAtTimeMachine);
                 }
                 else EnableClicks(true);
                 GameManager.MissionManager?.StartFirstMission();
@@ -279,7 +272,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
                 {
                     EnableClicks(false);
                     startedPhase = TutorialPhase.CARDS;
-                    After(0.1f, PointAtCards);
+                    AfterTheLoadLock(PointAtCards);
                 }
                 else EnableClicks(true);
                 GameManager.MissionManager?.StartFirstMission();
@@ -291,8 +284,42 @@ public sealed partial class TutorialController : Component, ITutorialGuide
         TryStartCheckInTutor();
     }
 
+    /// <summary>After the short lock of a load or a closed window the buttons come back, and the pointer once nothing is in its way.</summary>
+    void AfterTheLoadLock(Action point) => After(0.1f, () =>
+    {
+        EnableClicks(true);
+        point();
+    });
+
+    /// <summary>
+    /// The time machine's pointer, once nothing is in its way. At a load the offline earnings may
+    /// have just come up, or another window: the mask over them would leave only the machine to
+    /// press, so the pointer waits as the side guides do, until the windows are closed and what
+    /// they paid out has landed.
+    /// </summary>
+    void PointAtTimeMachine()
+    {
+        if (startedPhase != TutorialPhase.TIMEMACHINE || Phase != TutorialPhase.TIMEMACHINE || !IsReady4Timemachine) return;
+        if (SideGuideWaits())
+        {
+            After(0.5f, PointAtTimeMachine);
+            return;
+        }
+        EnableClicks(true);
+        ShowTip(ScriptLocalization.GuideTipTimeMachine);
+        GameManager.HaltTroops = true;
+        ActiveMask(ANCHOR_TIMEMACHINE, false);
+    }
+
+    /// <summary>The cards pointer, once nothing is in its way (as the time machine's).</summary>
     void PointAtCards()
     {
+        if (startedPhase != TutorialPhase.CARDS || Phase != TutorialPhase.CARDS) return;
+        if (SideGuideWaits())
+        {
+            After(0.5f, PointAtCards);
+            return;
+        }
         ShowTip(ScriptLocalization.GuideTipCardsView);
         EnableClicks(true);
         ActiveMask(ANCHOR_CARDS, false);
@@ -612,7 +639,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
         {
             startedPhase = TutorialPhase.CARDS;
             EnableClicks(false);
-            After(0.1f, PointAtCards);
+            AfterTheLoadLock(PointAtCards);
         }
         SideTutorPanelClosed(name);
     }

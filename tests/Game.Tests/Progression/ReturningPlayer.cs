@@ -18,10 +18,13 @@ public static class ReturningPlayer
 {
     public static DateTime Now => new HostOptions().ClockStart;
 
-    /// <summary>Seeds the folder: the last session, at this phase, level and number of leaps, ended an hour before <see cref="Now"/>.</summary>
-    public static void Seed(string folder, int phase, int level, int leaps)
+    /// <summary>
+    /// Seeds the folder: the last session, at this phase, level and number of leaps, ended an hour
+    /// before <see cref="Now"/> (or at <paramref name="endedAt"/>); <paramref name="more"/> stores more of its state.
+    /// </summary>
+    public static void Seed(string folder, int phase, int level, int leaps, DateTime? endedAt = null, Action? more = null)
     {
-        using var before = new GameRun(new HostOptions { SaveDirectory = folder, ClockStart = Now.AddHours(-1) }, _ =>
+        using var before = new GameRun(new HostOptions { SaveDirectory = folder, ClockStart = endedAt ?? Now.AddHours(-1) }, _ =>
         {
             SaveData.TUTORIAL_PHASE.VALUE = phase;
             SaveData.MISSION_LEVEL.VALUE = level;
@@ -29,6 +32,7 @@ public static class ReturningPlayer
             SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = leaps;
             // On the guided road the task guide is still due; after a leap it was seen long ago.
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, leaps > 0 ? 1 : 0);
+            more?.Invoke();
         });
         before.WaitUntil(() => GameManager.GameIsLoadCompleted, 20f, "the seed run did not load");
         before.Host.RunSeconds(2f);

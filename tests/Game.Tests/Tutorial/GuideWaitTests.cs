@@ -61,9 +61,12 @@ public class GuideWaitTests
     }
 
     [Theory]
-    [InlineData(TutorialPhase.TIMEMACHINE, 20, 0, "guide target " + UIGem.TaskButtonPath)]
-    [InlineData(TutorialPhase.FINISHED, 35, 1, "guide target " + CheckInWindow.ButtonName)]
-    public void AGuideAfterTheOfflineEarningsComesOnlyOnceTheirCoinsHaveLanded(int phase, int level, int leaps, string guide)
+    [InlineData(TutorialPhase.TIMEMACHINE, 20, 0, "guide target " + UIGem.TaskButtonPath, null)]
+    [InlineData(TutorialPhase.FINISHED, 35, 1, "guide target " + CheckInWindow.ButtonName, null)]
+    // The guided road's own pointers at a load, with their words.
+    [InlineData(TutorialPhase.TIMEMACHINE, 35, 0, "guide target TimeMachineButton", "The time machine leaps to the next world.")]
+    [InlineData(TutorialPhase.CARDS, 35, 1, "guide target CardsButton", "Open your new cards here.")]
+    public void AGuideAfterTheOfflineEarningsComesOnlyOnceTheirCoinsHaveLanded(int phase, int level, int leaps, string guide, string? tip)
     {
         using var temp = new TempFolder("cubewarden-rain-");
         // Set up, not played: the save of a session that ended an hour ago, written by the real game.
@@ -78,5 +81,9 @@ public class GuideWaitTests
         host.WaitUntil(() => PlayGuard.Lock(host.Engine)?.Contains("guide mask") == true, 30f, () => PlayGuard.Describe(host.Engine));
         Assert.Equal(paid, ReturningPlayer.GoldCounter);
         host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == guide, 5f, () => PlayGuard.Describe(host.Engine));
+        if (tip is null) return;
+        Assert.Equal(phase, TutorialController.StartedPhase);
+        Assert.True(run.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial), PlayGuard.Describe(host.Engine));
+        Assert.Equal(tip, run.Element(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial).GameObject.GetComponentInChildren<TextLabel>()!.Text);
     }
 }
