@@ -87,24 +87,30 @@ public sealed partial class TutorialController
     }
 
     /// <summary>
-    /// A window or tip is open (the daily gems at a load, an unlock tip). A side guide's mask over
-    /// it would cover its button while its dim covers the guide's target, so the guide waits.
+    /// A window or tip is open (the daily gems at a load, an unlock tip), besides the one named. A
+    /// guide's mask over it would cover its button while its dim covers the guide's target, so the
+    /// guide waits.
     /// </summary>
-    static bool WindowUp()
+    static bool WindowUp(string? besides = null)
     {
         var ui = WindowFramework.Of(Engine.Current);
         if (ui is null) return false;
         foreach (var w in ui.GetVisibleElements())
-            if (w.Category is UICaller.categoryFullWindow or UICaller.categoryMainWindow or UICaller.categoryTip or UICaller.categoryUnlockTip) return true;
+            if (IsWindow(w) && w.ElementName != besides) return true;
         return false;
     }
+
+    /// <summary>A window the player closes (the waiting layer goes by itself and holds no button).</summary>
+    static bool IsWindow(WindowElement w) =>
+        w.Category is UICaller.categoryFullWindow or UICaller.categoryMainWindow or UICaller.categoryTip or UICaller.categoryUnlockTip
+        && w.ElementName != WindowNames.Waiting;
 
     /// <summary>
     /// A side guide waits while a window is up, and while the earnings the player collected (a gold
     /// rain, the cubes flying to the creator) are on their way: its pause would hold them in the air,
     /// unpaid until the guide is done, and lost if the game were killed meanwhile.
     /// </summary>
-    static bool SideGuideWaits() => WindowUp() || OfflineManager.Instance?.EarningsInFlight == true;
+    static bool SideGuideWaits(string? besides = null) => WindowUp(besides) || OfflineManager.Instance?.EarningsInFlight == true;
 
     // ---- check-in ----
 

@@ -65,6 +65,8 @@ public sealed partial class TutorialController : Component, ITutorialGuide
     int startedPhase;
     bool currPhaseReady;
     bool moveTurretPointerDue;
+    bool pointerDue;
+    Action<WindowElement>? windowShown;
     /// <summary>The crystal-upgrade side tutorial runs; the upgrade rows make the yellow crystal free meanwhile.</summary>
     public bool crystalUpgradeStarted;
     bool shopTutorStarted;
@@ -117,6 +119,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
     int ITutorialGuide.StartedPhase => startedPhase;
     bool ITutorialGuide.TaskTutorStarted => taskTutorStarted;
     bool ITutorialGuide.CrystalUpgradeStarted => crystalUpgradeStarted;
+    bool ITutorialGuide.HoldsWindows => HoldsWindows;
     void ITutorialGuide.EndTaskTutor() => taskTutorStarted = false;
     void ITutorialGuide.PlaceAnchor(SceneObject target, string anchorName) => PlaceAnchor(target, anchorName);
     void ITutorialGuide.ClearAnchor(SceneObject target, string anchorName) => ClearAnchor(target, anchorName);
@@ -140,6 +143,13 @@ public sealed partial class TutorialController : Component, ITutorialGuide
         Listen(VxEvents.CARDS_ANIM_LAUNCH, OnCardsLaunch);
         Listen(VxEvents.UI_BATTLE_TIP_DONE, OnBattleTipDone);
         Listen(VxEvents.UI_OFFLINE_CHECK_DONE, TryLoadTimeGuides);
+        windowShown ??= OnWindowShown;
+        if (WindowFramework.Of(GameObject.Engine) is { } ui) ui.ElementShown += windowShown;
+    }
+
+    protected override void OnDisable()
+    {
+        if (windowShown is not null && WindowFramework.Of(GameObject.Engine) is { } ui) ui.ElementShown -= windowShown;
     }
 
     // ---- short forms ----
@@ -205,7 +215,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
             case TutorialPhase.BUY_CUBES:
             case TutorialPhase.BUY_CUBES_2:
                 if (board is not null) board.LimitCubeNum = true;
-                ActiveMask(ANCHOR_BUY_CUBE, false);
+                PointAtBuyButton();
                 UIMainButtons.PauseAutoClickBuyCube();
                 break;
             case TutorialPhase.MERGE_CUBES:
@@ -295,14 +305,14 @@ public sealed partial class TutorialController : Component, ITutorialGuide
     /// The time machine's pointer, once nothing is in its way. At a load the offline earnings may
     /// have just come up, or another window: the mask over them would leave only the machine to
     /// press, so the pointer waits as the side guides do, until the windows are closed and what
-    /// they paid out has landed.
+    /// they paid out has landed. So it does when the last boss card reaches the machine in play.
     /// </summary>
     void PointAtTimeMachine()
     {
         if (startedPhase != TutorialPhase.TIMEMACHINE || Phase != TutorialPhase.TIMEMACHINE || !IsReady4Timemachine) return;
         if (SideGuideWaits())
         {
-            After(0.5f, PointAtTimeMachine);
+            PointLater();
             return;
         }
         EnableClicks(true);
@@ -311,19 +321,110 @@ public sealed partial class TutorialController : Component, ITutorialGuide
         ActiveMask(ANCHOR_TIMEMACHINE, false);
     }
 
+    /// <summary>
+    /// The leap button in the machine's window, once no other window lies over that one. Coins of a
+    /// rain collected over the machine hang while its window holds the game, and the leap would
+    /// take them: then the leap is not pointed at, and once the player has closed the window and
+    /// the coins are in, the pointer goes back to the machine's button.
+    /// </summary>
+    void PointAtTheLeap()
+    {
+        if (startedPhase != TutorialPhase.TIMEMACHINE || Phase != TutorialPhase.TIMEMACHINE) return;
+        // Closed while the pointer stood aside: back to the machine's button.
+        if (!TimeMachineOpen)
+        {
+            PointAtTimeMachine();
+            return;
+        }
+        if (SideGuideWaits(besides: WindowNames.TimeMachine))
+        {
+            PointLater();
+            return;
+        }
+        ActiveMask(ANCHOR_TIMEWARP, false);
+    }
+
+    static bool TimeMachineOpen => WindowFramework.Of(Engine.Current)?.IsVisible(WindowNames.TimeMachine, UICaller.categoryMainWindow) == true;
+
     /// <summary>The cards pointer, once nothing is in its way (as the time machine's).</summary>
     void PointAtCards()
     {
         if (startedPhase != TutorialPhase.CARDS || Phase != TutorialPhase.CARDS) return;
         if (SideGuideWaits())
         {
-            After(0.5f, PointAtCards);
+            PointLater();
             return;
         }
         ShowTip(ScriptLocalization.GuideTipCardsView);
         EnableClicks(true);
         ActiveMask(ANCHOR_CARDS, false);
     }
+
+    /// <summary>The buy button's mask of the first purchases, once nothing is in its way.</summary>
+    void PointAtBuyButton()
+    {
+        if (Phase != TutorialPhase.BUY_CUBES && Phase != TutorialPhase.BUY_CUBES_2) return;
+        if (SideGuideWaits())
+        {
+            PointLater();
+            return;
+        }
+        ActiveMask(ANCHOR_BUY_CUBE, false);
+    }
+
+    /// <summary>One wait at a time for the pointer of the step now due.</summary>
+    void PointLater()
+    {
+        if (pointerDue) return;
+        pointerDue = true;
+        After(0.5f, () =>
+        {
+            pointerDue = false;
+            PointAgain();
+        });
+    }
+
+    /// <summary>The pointer of the step now due: the road's, or the buy button's.</summary>
+    void PointAgain()
+    {
+        if (startedPhase == TutorialPhase.CARDS) PointAtCards();
+        else if (startedPhase == TutorialPhase.TIMEMACHINE)
+        {
+            if (TimeMachineOpen) PointAtTheLeap();
+            else PointAtTimeMachine();
+        }
+        else PointAtBuyButton();
+    }
+
+    /// <summary>
+    /// A window came up over a pointer that leaves the buttons on and the game running (the road's
+    /// pointers, the buy button's mask): the offline earnings at a return, the day's gems, an unlock
+    /// tip of a won wave, a notice. Under the mask only the pointed button could be pressed, so the
+    /// pointer stands aside and comes back once the windows are closed and what they paid out has
+    /// landed. The window the pointer leads to is its own step.
+    /// </summary>
+    void OnWindowShown(WindowElement window)
+    {
+        if (!tutorsEnabled || !MaskUp || HoldsWindows || !IsWindow(window) || LeadsTo(window)) return;
+        RemoveUIFinger();
+        HideTip();
+        EnableCanvas(false);
+        PointLater();
+    }
+
+    bool LeadsTo(WindowElement window) =>
+        startedPhase == TutorialPhase.TIMEMACHINE && window.ElementName == WindowNames.TimeMachine
+        || startedPhase == TutorialPhase.CARDS && window.ElementName == WindowNames.Cards;
+
+    bool MaskUp => tutorCanvas.Exists() && tutorCanvas!.ActiveInHierarchy;
+
+    /// <summary>
+    /// A guide is in the middle of a step that a window would be lost under: a side guide (it pauses
+    /// the game, and its mask comes back within the step), the shop hint in the cards window, or a
+    /// first-play step that keeps the buttons off while the board is shown the way.
+    /// </summary>
+    bool HoldsWindows => tutorsEnabled && (crystalUpgradeStarted || taskTutorStarted || checkInTutorStarted || shopTutorStarted
+        || Phase < TutorialPhase.TIMEMACHINE && !ClicksEnabled);
 
     static void MoveTurretBoardPreset()
     {
@@ -464,7 +565,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
             Track(GUIDE_SETTLE_TURRET);
             SetTutorialPhase(TutorialPhase.BUY_CUBES_2);
             EnableClicks(true);
-            ActiveMask(ANCHOR_BUY_CUBE, false);
+            PointAtBuyButton();
             UICaller.HideMergeOrMoveTip();
         }
         else if (!moved && p == TutorialPhase.MOVE_TURRET) MoveTurretPointerStep();
@@ -510,10 +611,9 @@ public sealed partial class TutorialController : Component, ITutorialGuide
         if (startedPhase != TutorialPhase.TIMEMACHINE && Phase == TutorialPhase.TIMEMACHINE && IsReady4Timemachine)
         {
             startedPhase = TutorialPhase.TIMEMACHINE;
-            // Worded as at a level load: a finger alone does not say what the machine is for.
-            ShowTip(ScriptLocalization.GuideTipTimeMachine);
-            GameManager.HaltTroops = true;
-            ActiveMask(ANCHOR_TIMEMACHINE, false);
+            // Worded as at a level load (a finger alone does not say what the machine is for), and
+            // waiting as there for the windows and the coins in the air.
+            PointAtTimeMachine();
         }
     }
 
@@ -603,7 +703,7 @@ public sealed partial class TutorialController : Component, ITutorialGuide
             After(0.6f, () =>
             {
                 EnableClicks(true);
-                ActiveMask(ANCHOR_TIMEWARP, false);
+                PointAtTheLeap();
             });
         }
         SideTutorPanelOpened(name, window);

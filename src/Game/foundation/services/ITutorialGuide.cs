@@ -28,6 +28,13 @@ public interface ITutorialGuide
     /// <summary>The crystal-upgrade side tutorial runs; the upgrade rows make the yellow crystal free meanwhile.</summary>
     bool CrystalUpgradeStarted { get; }
 
+    /// <summary>
+    /// A guide is in the middle of a step that a window opened now would be lost under: its mask
+    /// is up or comes back within the step, or it keeps the buttons off while it shows the way.
+    /// Windows that open on their own (the offline earnings, the day's gems) wait for it.
+    /// </summary>
+    bool HoldsWindows { get; }
+
     /// <summary>The level has loaded with the tutorial unfinished: the tutorial takes the run from here.</summary>
     void OnGameSceneLoaded();
 
@@ -63,6 +70,7 @@ public class NoTutorialGuide : ITutorialGuide
     public virtual int StartedPhase => 0;
     public virtual bool TaskTutorStarted => false;
     public virtual bool CrystalUpgradeStarted => false;
+    public virtual bool HoldsWindows => false;
     public virtual void OnGameSceneLoaded() { }
     public virtual void DoTimeMachine() { }
     public virtual void EndTaskTutor() { }

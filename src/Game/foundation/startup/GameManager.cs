@@ -14,6 +14,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     public const float CameraMoveDuration = 1.1f;
     public const float LoadingFieldOfView = 4.5f;
     public const int DailyGemBonus = 100;
+    const float GemBonusRetry = 0.5f;
 
     static bool firstBoot_ = true;
     static Camera? mainCamera;
@@ -37,6 +38,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     bool notificationScheduled;
     bool isStarted_;
     float fieldView;
+    Tween gemBonusWait;
 
     /// <summary>Set and cleared by the tutorial; the mission manager starts its spawn timers paused while it is set.</summary>
     public static bool HaltTroops { get; set; }
@@ -248,6 +250,16 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         var now = Trewtime.Now();
         long stored = SaveData.DAILY_GEM_BONUS_TIME.VALUE;
         if (stored != 0 && PackedDate.TryUnpack(stored, out var last) && last.Date == now.Date) return;
+        // Its tip could not be closed under a guide's mask or with the guide's buttons off: it waits for the step.
+        if (ITutorialGuide.Of(GameObject.Engine).HoldsWindows)
+        {
+            if (!gemBonusWait.IsActive) gemBonusWait = Tweens.DelayedCall(GemBonusRetry, () =>
+            {
+                gemBonusWait = Tween.None;
+                CheckDailyGemBonus();
+            }, realTime: true).SetTarget(this);
+            return;
+        }
         SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.SpecifyKind(now, DateTimeKind.Local));
         int total = SaveData.GEM.AddGem(DailyGemBonus);
         var bus = Engine.Current.Bus;

@@ -33,8 +33,10 @@ public sealed class SaveNotice : Component
         var prefs = GameObject.Engine.Prefs;
         ShowFailing(prefs.SaveFailure is not null, prefs.DiskFull);
         if (startTold || !GameManager.GameIsLoadCompleted) return;
-        startTold = true;
         var text = TextFor(prefs.Origin);
+        // Under a guide's mask, or with the guide's buttons off, the tip could not be closed: it waits for the step.
+        if (text is not null && ITutorialGuide.Of(GameObject.Engine).HoldsWindows) return;
+        startTold = true;
         if (text is null) return;
         Log.Info("Save notice shown: " + prefs.Origin);
         UICaller.SHOW_TIP(UICaller.TipType.onlyTip, text, null, null, "");

@@ -55,6 +55,9 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     // pictures with the cubes they bring.
     readonly List<(GoldUnit coin, int drop, uint share)> rainInFlight = new();
     readonly List<(SceneObject picture, int cubes)> cubesInFlight = new();
+    // Focus came back while a guide's step held the screen: the absence ended then and is paid
+    // once the step is done; the minutes of the step were play.
+    TimeSpan? heldAbsence;
 
     public OfflineManager() => onClose = OnClickClose;
 
@@ -136,7 +139,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         LandCubesNow();
         rainInFlight.Clear();
         StoreOwed();
-        SaveTrewtime();
+        StoreTimeKeepingHeldAbsence();
     }
 
     protected override void ReleaseInstance()
@@ -156,7 +159,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         {
             StopDetectTimer();
             Log.Info("VXRQ +++++ Game-- Is No Focus.");
-            SaveTrewtime();
+            StoreTimeKeepingHeldAbsence();
             return;
         }
         UICaller.SHOW_WAITING_LAYER();
@@ -164,7 +167,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         detectTimer = Tweens.DelayedCall(DetectInterval, CheckOfflineEarnings, realTime: true).SetLoops(-1).SetTarget(this);
     }
 
-    /// <summary>One try of the check: waits while the panel is open or the run is not loaded yet.</summary>
+    /// <summary>One try of the check: waits while the panel is open, the run is not loaded yet, or a guide's step holds the screen.</summary>
     public void CheckOfflineEarnings()
     {
         UICaller.HIDE_WAITING_LAYER();
@@ -181,12 +184,32 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         long stored = SaveData.CURRENT_TIME.VALUE;
         var last = LoadTrewtime;
         var now = Trewtime.Now();
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "check time: {0} {1}", last, now));
         // Nothing stored means no absence to pay, not one since the year 1.
-        double minutes = stored == 0 ? 0 : (now - last).TotalMinutes;
+        var away = heldAbsence ?? (stored == 0 ? TimeSpan.Zero : now - last);
+        if (tutorial.HoldsWindows)
+        {
+            // The panel would open under the guide's mask, or with its buttons off: it waits for the step.
+            heldAbsence = away;
+            return;
+        }
+        heldAbsence = null;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "check time: {0} {1}", last, now));
+        double minutes = away.TotalMinutes;
         if (minutes > MinAwayMinutes) Earn((uint)Math.Min(Math.Truncate(minutes), uint.MaxValue));
         StopDetectTimer();
         FinishCheck();
+    }
+
+    /// <summary>Stores the present time, less an absence still held for a guide, so the next check pays that too.</summary>
+    void StoreTimeKeepingHeldAbsence()
+    {
+        if (heldAbsence is not { } held)
+        {
+            SaveTrewtime();
+            return;
+        }
+        heldAbsence = null;
+        SaveData.CURRENT_TIME.VALUE = PackedDate.Pack(Trewtime.Now() - held);
     }
 
     void FinishCheck()
