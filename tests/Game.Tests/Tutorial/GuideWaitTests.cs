@@ -307,4 +307,35 @@ public class GuideWaitTests
         Assert.Equal("The time machine leaps to the next world.",
             run.Element(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial).GameObject.GetComponentInChildren<TextLabel>()!.Text);
     }
+
+    [Fact]
+    public void ALeapTakenWhileCollectedEarningsHangInTheMachinesWindowPaysThemAll()
+    {
+        using var temp = new TempFolder("cubewarden-leap-rain-");
+        // Set up, not played: the last session ended seconds ago at the time machine's step, past level 30.
+        ReturningPlayer.Seed(temp.Path, TutorialPhase.TIMEMACHINE, 35, 0, ReturningPlayer.Now.AddSeconds(-10),
+            () => SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1));
+        using var run = ReturningPlayer.Boot(temp.Path, ReturningPlayer.Now);
+        var host = run.Host;
+        var hands = new Touches(host);
+        host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == "guide target TimeMachineButton", 20f, () => PlayGuard.Describe(host.Engine));
+        hands.TapGuide();
+        host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + TimeMachineWindow.LeapButtonName, 3f, () => PlayGuard.Describe(host.Engine));
+
+        // An hour away with the machine's window open; the earnings come on top of it.
+        Away(host, TimeSpan.FromHours(1), false);
+        host.WaitUntil(() => EarningsUp(host.Engine), 120f, () => PlayGuard.Describe(host.Engine));
+        host.RunSeconds(0.5f);
+        uint expected = SaveData.GOLD.GetGold() + ReturningPlayer.CoinsShown;
+        hands.TapButton("CloseButton");
+        host.RunSeconds(1f);
+        Assert.True(OfflineManager.Instance!.EarningsInFlight, "the coins were in before the leap");
+
+        // The player leaps at once (the guided leap asks no confirmation), the coins still hanging under the machine's window.
+        hands.TapButton(TimeMachineWindow.LeapButtonName);
+        host.WaitUntil(() => SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE == 1, 10f, () => PlayGuard.Describe(host.Engine));
+        host.WaitUntil(() => GameManager.GameIsLoadCompleted, 20f, () => PlayGuard.Describe(host.Engine));
+        Assert.Equal(expected, SaveData.GOLD.GetGold());
+        Assert.Equal("", SaveData.GetString(SaveData.IKEY_EARNINGS_OWED));
+    }
 }

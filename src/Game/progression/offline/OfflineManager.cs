@@ -93,7 +93,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
 
     protected override void OnDisable() => BindButtons(false);
 
-    // A coin the pool took back without landing (a time leap) brings nothing: it is owed no more.
+    // A coin the pool took back without landing (a time leap) is paid straight.
     protected override void LateUpdate()
     {
         if (rainInFlight.Count > 0 || cubesInFlight.Count > 0) ForgetLanded();
@@ -268,11 +268,33 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         }
     }
 
-    /// <summary>Forgets the coins and cube pictures that are no longer on their way, and stores what still is.</summary>
+    /// <summary>Forgets the coins and cube pictures that are no longer on their way, and stores what still is.
+    /// What was taken away before it arrived (a time leap clears the coins in the air) is paid straight.</summary>
     void ForgetLanded()
     {
-        int removed = rainInFlight.RemoveAll(static r => !r.coin.Carries(r.drop)) + cubesInFlight.RemoveAll(static c => !c.picture.Exists());
-        if (removed > 0) StoreOwed();
+        bool removed = false;
+        uint lostGold = 0;
+        int lostCubes = 0;
+        for (int i = rainInFlight.Count - 1; i >= 0; i--)
+        {
+            var (coin, drop, share) = rainInFlight[i];
+            if (coin.Carries(drop)) continue;
+            rainInFlight.RemoveAt(i);
+            removed = true;
+            if (coin.DropNumber != drop || !coin.Arrived) lostGold = (uint)Math.Min((ulong)lostGold + share, uint.MaxValue);
+        }
+        // A picture that arrived was taken off the list as it landed; one that is gone otherwise never did.
+        for (int i = cubesInFlight.Count - 1; i >= 0; i--)
+        {
+            if (cubesInFlight[i].picture.Exists()) continue;
+            lostCubes += cubesInFlight[i].cubes;
+            cubesInFlight.RemoveAt(i);
+            removed = true;
+        }
+        if (!removed) return;
+        StoreOwed();
+        if (lostCubes > 0) UIMainButtons.AddOverageCubes(lostCubes);
+        if (lostGold > 0) SaveData.GOLD.AddGold(lostGold, false, true);
     }
 
     // ---- what is owed ----
