@@ -31,12 +31,12 @@ public static class HeadlessRunner
         host.Boot(GameBoot.BootScene);
         long frames = options.Frames ?? (options.Seconds is float s ? (long)Math.Round(s / host.FixedStep) : DefaultFrames);
         var script = new ScriptedInput(options.Script);
-        for (long i = 0; i < frames && !engine.App.QuitRequested && !signals.Requested; i++)
+        for (long i = 0; i < frames && !signals.Requested; i++)
         {
             script.Poll(engine, i, host.FixedStep);
             host.Step();
         }
-        if (options.Hold && !engine.App.QuitRequested && !signals.Requested)
+        if (options.Hold && !signals.Requested)
         {
             // Nothing steps while held, so a kill now finds the save as the last frame left it
             // (once a write still on its way has landed).

@@ -25,9 +25,6 @@ public sealed class QuitSignals : IDisposable
 
     public bool Requested => signal is not null;
 
-    /// <summary>The signal that asked for the quit, or null.</summary>
-    public string? Signal => signal;
-
     /// <summary>Blocks until a quit signal arrives.</summary>
     public void Wait() => raised.Wait();
 

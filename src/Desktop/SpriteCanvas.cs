@@ -112,20 +112,8 @@ public sealed class SpriteCanvas
         return Polygon(v);
     }
 
-    public static Distance RegularPolygon(float cx, float cy, float r, int sides, float rotation = -MathF.PI / 2)
-    {
-        var v = new Vector2[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = rotation + i * 2 * MathF.PI / sides;
-            v[i] = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
-        }
-        return Polygon(v);
-    }
-
     public static Distance Union(Distance a, Distance b) => p => MathF.Min(a(p), b(p));
     public static Distance Subtract(Distance a, Distance b) => p => MathF.Max(a(p), -b(p));
-    public static Distance Intersect(Distance a, Distance b) => p => MathF.Max(a(p), b(p));
 
     /// <summary>A vertical gradient from <paramref name="top"/> to <paramref name="bottom"/> over y0..y1.</summary>
     public static Func<Vector2, Vector4> Vertical(Vector4 top, Vector4 bottom, float y0 = 0, float y1 = 1) =>

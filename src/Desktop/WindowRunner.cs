@@ -79,7 +79,7 @@ public static class WindowRunner
             var stats = options.Stats ? new FrameStats.Recorder((int)Math.Min(lastFrame ?? 36_000, 1_000_000)) : null;
             var clock = Stopwatch.StartNew();
             long frameStart = clock.ElapsedTicks;
-            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested && !signals.Requested && (lastFrame is null || frame < lastFrame))
+            while (!Raylib.WindowShouldClose() && !signals.Requested && (lastFrame is null || frame < lastFrame))
             {
                 bool nowMinimised = Raylib.IsWindowMinimized();
                 if (nowMinimised != minimised)

@@ -22,8 +22,6 @@ public sealed class HollowOutMask : Component
     public Vector3 TargetMin => _targetMin;
     public Vector3 TargetMax => _targetMax;
     public RectTransform? Target => _target;
-    /// <summary>The target's measured bounds in the mask's space.</summary>
-    public Rect MaskBounds => _maskBounds;
 
     HoleMask Hole => hole ??= GetComponent<HoleMask>() ?? GameObject.AddComponent<HoleMask>();
 

@@ -29,7 +29,6 @@ public class SilentAudioBackend : IAudioBackend
     public virtual void PauseMusic() { if (music is not null) paused = true; }
     public virtual void ResumeMusic() => paused = false;
     public bool IsMusicPlaying => music is not null && !paused;
-    public string? CurrentMusic => music;
     public float MasterVolume { get; set; } = 1f;
     public void Update(float dt) { }
 }

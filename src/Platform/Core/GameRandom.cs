@@ -7,8 +7,6 @@ public sealed class GameRandom
 
     public GameRandom(int? seed = null) { rng = seed is int s ? new Random(s) : new Random(); }
 
-    public void Reseed(int seed) => rng = new Random(seed);
-
     /// <summary>Integer in [min, max); max &lt;= min gives min.</summary>
     public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
 

@@ -9,19 +9,7 @@ public static class MathUtil
     public const float Rad2Deg = 180f / MathF.PI;
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var d = target - current;
-        float len = d.Length();
-        if (len <= maxDelta || len < 1e-6f) return target;
-        return current + d / len * maxDelta;
-    }
 
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
@@ -81,14 +69,6 @@ public static class MathUtil
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
-    }
-
-    public static float Angle(Vector3 from, Vector3 to)
-    {
-        float denom = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
-        if (denom < 1e-15f) return 0f;
-        float dot = Math.Clamp(Vector3.Dot(from, to) / denom, -1f, 1f);
-        return MathF.Acos(dot) * Rad2Deg;
     }
 
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)

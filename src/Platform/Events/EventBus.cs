@@ -23,8 +23,6 @@ public sealed class EventBus
     public void RemoveListener(EventKey key, Action listener) => Remove(key.Name, listener);
     public void RemoveListener<T1>(EventKey<T1> key, Action<T1> listener) => Remove(key.Name, listener);
     public void RemoveListener<T1, T2>(EventKey<T1, T2> key, Action<T1, T2> listener) => Remove(key.Name, listener);
-    public void RemoveListener<T1, T2, T3>(EventKey<T1, T2, T3> key, Action<T1, T2, T3> listener) => Remove(key.Name, listener);
-    public void RemoveListener<T1, T2, T3, T4>(EventKey<T1, T2, T3, T4> key, Action<T1, T2, T3, T4> listener) => Remove(key.Name, listener);
 
     public void Broadcast(EventKey key)
     {

@@ -171,15 +171,3 @@ public sealed class InputState : ILoopSystem
         if (Get(0) is null) MousePosition = position;
     }
 }
-
-/// <summary>Static view of the current engine's input.</summary>
-public static class Input
-{
-    static InputState S => Engine.Current.Input;
-    public static int TouchCount => S.TouchCount;
-    public static Touch GetTouch(int index) => S.GetTouch(index);
-    public static bool GetMouseButton(int button) => button == 0 && S.MouseButton;
-    public static bool GetMouseButtonDown(int button) => button == 0 && S.MouseButtonDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.MouseButtonUp;
-    public static Vector2 MousePosition => S.MousePosition;
-}

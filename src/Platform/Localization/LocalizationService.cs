@@ -35,7 +35,6 @@ public sealed class LocalizationService
     public event Action? LanguageChanged;
 
     public IReadOnlyList<string> Languages { get { EnsureLoaded(); return languages; } }
-    public int TermCount { get { EnsureLoaded(); return terms.Count; } }
 
     /// <summary>Each language named in itself ("Français"), as a player picks it; the column's header where that cell is empty.</summary>
     public IReadOnlyList<string> OwnNames

@@ -22,13 +22,10 @@ public sealed class AppInfo
     public string SaveDirectory { get; set; } = "";
     /// <summary>Opens an address in the user's browser; the host fills it in.</summary>
     public Action<string>? UrlOpener { get; set; }
-    public bool QuitRequested { get; private set; }
 
     public void OpenUrl(string url)
     {
         if (UrlOpener is null) Log.Info("OpenURL: " + url);
         else UrlOpener(url);
     }
-
-    public void Quit() => QuitRequested = true;
 }

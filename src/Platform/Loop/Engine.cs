@@ -111,7 +111,6 @@ public sealed class Engine
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
     public void AddSystem(LoopPhase phase, ILoopSystem system) => systems[(int)phase].Add(system);
-    public void RemoveSystem(LoopPhase phase, ILoopSystem system) => systems[(int)phase].Remove(system);
     public void AddFixedSystem(IFixedStepSystem system) => fixedSystems.Add(system);
 
     // ---- frame loop ----
@@ -476,17 +475,6 @@ public sealed class Engine
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
             try { call(c); }
             catch (Exception e) { Log.Error($"{c.GetType().Name}.{what}: {e}"); }
-        }
-    }
-
-    /// <summary>Live components (awoken, not destroyed); for tools and tests.</summary>
-    public int LiveComponentCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < all.Count; i++) if (!all[i].IsDestroyed) n++;
-            return n;
         }
     }
 }

@@ -31,9 +31,7 @@ public static class Time
     public static float DeltaTime => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float GameTime => (float)T.Time;
-    public static float RealTime => (float)T.UnscaledTime;
     public static int FrameCount => T.FrameCount;
-    public static float FixedDeltaTime => T.FixedDeltaTime;
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
     public static int TargetFrameRate { get => T.TargetFrameRate; set => T.TargetFrameRate = value; }
 }

@@ -113,9 +113,6 @@ public sealed class SteppedTimerFactory : ITimerFactory
 
     public bool FollowsFrames { get; set; } = true;
 
-    /// <summary>Milliseconds advanced so far.</summary>
-    public double NowMilliseconds { get { lock (gate) return nowMs; } }
-
     public int PendingCount { get { lock (gate) return timers.Count; } }
 
     public IOneShotTimer Start(long delayMilliseconds, Action elapsed)

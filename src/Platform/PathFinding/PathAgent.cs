@@ -82,8 +82,6 @@ public sealed class PathAgent : Component
         return hasPath;
     }
 
-    public void Repath() => SearchPath();
-
     protected override void Update()
     {
         if (CanSearch && NeedsSearch()) SearchPath();

@@ -20,13 +20,6 @@ public sealed class PathSystem : Component
     /// <summary>Grows whenever one of the graphs is scanned, so agents know to search again.</summary>
     public int Version { get; internal set; }
 
-    public PointGraph AddPointGraph()
-    {
-        var g = new PointGraph(this);
-        graphs.Add(g);
-        return g;
-    }
-
     public void Scan()
     {
         for (int i = 0; i < graphs.Count; i++) graphs[i].Scan();

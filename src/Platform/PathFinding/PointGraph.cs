@@ -26,10 +26,6 @@ public sealed class PointGraph
     /// <summary>Grows with every scan.</summary>
     public int Version { get; private set; }
 
-    public Vector3 GetNodePosition(int index) => positions[index];
-    public Transform GetNodeTransform(int index) => nodes[index];
-    public IReadOnlyList<int> GetNeighbours(int index) => links[index];
-
     public void Scan()
     {
         nodes.Clear();

@@ -27,9 +27,6 @@ public abstract class Collider : Component, IWorldMember
     public bool IsTrigger { get; set; }
     public int Layer => GameObject.Layer;
 
-    /// <summary>The rigid body on the same object, if any.</summary>
-    public Rigidbody? AttachedRigidbody => GetComponent<Rigidbody>();
-
     protected override void OnEnable()
     {
         world = GameObject.Engine.Physics;
@@ -41,19 +38,6 @@ public abstract class Collider : Component, IWorldMember
         world?.Remove(this);
         touching?.Clear();
         entered?.Clear();
-    }
-
-    /// <summary>Casts a ray against this collider alone (enabled or not).</summary>
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
-    {
-        RefreshShape();
-        if (ShapeMath.Sweep(ray.Origin, ray.Direction, maxDistance, shape, out float t, out var n, out bool inside) && !inside)
-        {
-            hit = new RaycastHit(this, ray.GetPoint(t), n, t);
-            return true;
-        }
-        hit = default;
-        return false;
     }
 
     internal abstract void RefreshShape();

@@ -58,10 +58,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         else { masks[a] |= 1 << b; masks[b] |= 1 << a; }
     }
 
-    public bool GetIgnoreLayerCollision(int a, int b) => !LayersCollide(a, b);
-
-    public int GetCollisionMask(int layer) => (uint)layer < 32 ? masks[layer] : 0;
-
     /// <summary>Sets which layers <paramref name="layer"/> touches; the matrix stays symmetric.</summary>
     public void SetCollisionMask(int layer, int mask)
     {
@@ -473,10 +469,4 @@ public static class Physics
     /// <summary>The nearest collider on <paramref name="layerMask"/> within <paramref name="maxDistance"/> along the ray.</summary>
     public static bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true) =>
         W.Raycast(ray, maxDistance, layerMask, out hit, hitTriggers);
-
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.AllLayers) =>
-        W.Raycast(ray, maxDistance, layerMask, out hit);
-
-    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => W.IgnoreLayerCollision(a, b, ignore);
-    public static bool GetIgnoreLayerCollision(int a, int b) => W.GetIgnoreLayerCollision(a, b);
 }

@@ -39,7 +39,6 @@ public readonly struct RaycastHit
 
     public SceneObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
     public T? GetComponent<T>() where T : class => Collider.GetComponent<T>();
 }

@@ -50,12 +50,6 @@ public sealed class RemoteSettings : ILoopSystem
         return values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
     }
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        EnsureLoaded();
-        return values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) ? f : defaultValue;
-    }
-
     /// <summary>A text value, else the default.</summary>
     public string GetString(string key, string defaultValue = "")
     {

@@ -55,9 +55,6 @@ public sealed class Camera : Component
         return null;
     }
 
-
-    public float Aspect => Engine.Current.ScreenHeight == 0 ? 1f : (float)Engine.Current.ScreenWidth / Engine.Current.ScreenHeight;
-
     // ---- projections: screen points are pixels from the bottom-left, y up; z is the depth along the forward ----
 
     Engine OwnEngine => GameObject.Engine;

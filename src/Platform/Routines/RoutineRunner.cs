@@ -19,16 +19,6 @@ public sealed class RoutineRunner : ILoopSystem
 
     public RoutineRunner(Engine engine) => this.engine = engine;
 
-    public int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < running.Count; i++) if (running[i].alive) n++;
-            return n;
-        }
-    }
-
     /// <summary>Starts a routine on <paramref name="owner"/>: it runs at once up to its first yield.</summary>
     public Routine Start(Component owner, IEnumerator routine)
     {

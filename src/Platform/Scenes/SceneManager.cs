@@ -48,13 +48,6 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> builder) => builders[name] = builder;
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    public Scene? GetSceneByName(string name)
-    {
-        for (int i = 0; i < loaded.Count; i++)
-            if (loaded[i].Name == name) return loaded[i];
-        return null;
-    }
-
     /// <summary>Builds a scene at once, replacing every loaded scene (the boot scene).</summary>
     public Scene LoadSingle(string name)
     {
@@ -162,16 +155,6 @@ public sealed class SceneManager
                 foreach (var t in root.Transform.SelfAndDescendants())
                     if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) return t.GameObject;
         return null;
-    }
-
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var s in SearchScenes())
-            foreach (var root in s.RootObjects)
-                foreach (var t in root.Transform.SelfAndDescendants())
-                    if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) list.Add(t.GameObject);
-        return list;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -56,8 +56,6 @@ public sealed class SceneObject
     public bool IsDestroyed => destroyed;
     public IReadOnlyList<Component> Components => components;
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     public void SetActive(bool value)
     {
         if (activeSelf == value || destroyed) return;
@@ -80,19 +78,6 @@ public sealed class SceneObject
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].destroyed) return t;
         return null;
-    }
-
-    public Component? GetComponent(Type type)
-    {
-        for (int i = 0; i < components.Count; i++)
-            if (type.IsInstanceOfType(components[i]) && !components[i].destroyed) return components[i];
-        return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     public List<T> GetComponents<T>() where T : class
@@ -202,7 +187,6 @@ public sealed class SceneObject
 
     public static SceneObject? Find(string nameOrPath) => Engine.Current.Scenes.Find(nameOrPath);
     public static SceneObject? FindWithTag(string tag) => Engine.Current.Scenes.FindWithTag(tag);
-    public static List<SceneObject> FindAllWithTag(string tag) => Engine.Current.Scenes.FindAllWithTag(tag);
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Engine.Current.Scenes.FindObjectOfType<T>(includeInactive);
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Engine.Current.Scenes.FindObjectsOfType<T>(includeInactive);
 

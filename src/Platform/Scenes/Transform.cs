@@ -17,16 +17,6 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t.parent is not null) t = t.parent;
-            return t;
-        }
-    }
-
     public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
     public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
@@ -98,9 +88,6 @@ public class Transform : Component
         scale = s * localScale;
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     /// <summary>Local-to-world matrix (row-vector convention of System.Numerics).</summary>
     public Matrix4x4 LocalToWorld
     {
@@ -111,15 +98,6 @@ public class Transform : Component
         }
     }
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
-
-    public void Translate(Vector3 delta, bool worldSpace = false) =>
-        Position += worldSpace ? delta : TransformDirection(delta);
-
     public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(localRotation * MathUtil.Euler(eulerDegrees));
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
@@ -129,8 +107,6 @@ public class Transform : Component
         var dir = worldTarget - Position;
         if (dir.LengthSquared() > 1e-12f) Rotation = MathUtil.LookRotation(dir, up);
     }
-
-    public void LookAt(Transform target) => LookAt(target.Position);
 
     public int SiblingIndex
     {
@@ -195,11 +171,6 @@ public class Transform : Component
         for (int i = 0; i < children.Count; i++)
             foreach (var d in children[i].SelfAndDescendants())
                 yield return d;
-    }
-
-    public void DetachChildren()
-    {
-        for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 }
 

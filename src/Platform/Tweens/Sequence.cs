@@ -14,9 +14,6 @@ public readonly struct Sequence : IEquatable<Sequence>
     public Tween Tween => handle;
     public static implicit operator Tween(Sequence s) => s.handle;
 
-    public bool IsActive => handle.IsActive;
-    public bool IsPlaying => handle.IsPlaying;
-
     /// <summary>Adds a tween after everything so far.</summary>
     public Sequence Append(Tween tween) => Add(tween, null, AppendPoint, join: false);
 
@@ -60,15 +57,10 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
-    public Sequence SetEase(Ease ease) { handle.SetEase(ease); return this; }
-    public Sequence SetDelay(float seconds) { handle.SetDelay(seconds); return this; }
     public Sequence SetLoops(int loops, LoopType type = LoopType.Restart) { handle.SetLoops(loops, type); return this; }
     public Sequence SetRealTime(bool realTime = true) { handle.SetRealTime(realTime); return this; }
     public Sequence SetTarget(object? target) { handle.SetTarget(target); return this; }
     public Sequence OnComplete(Action? action) { handle.OnComplete(action); return this; }
-    public Sequence OnUpdate(Action? action) { handle.OnUpdate(action); return this; }
-    public Sequence OnLoopComplete(Action? action) { handle.OnLoopComplete(action); return this; }
-    public Sequence OnKill(Action? action) { handle.OnKill(action); return this; }
     public void Kill(bool complete = false) => handle.Kill(complete);
     public void Pause() => handle.Pause();
     public void Play() => handle.Play();

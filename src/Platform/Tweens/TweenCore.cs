@@ -8,10 +8,7 @@ internal enum TweenKind : byte
     Sequence,
     Position,
     LocalPosition,
-    Rotation,
     LocalRotation,
-    RotationTo,
-    LocalRotationTo,
     Scale,
     FieldOfView,
     Float,
@@ -438,7 +435,6 @@ internal sealed class TweenCore : Pooled
     Color ReadColor() => owner switch
     {
         MeshRenderer r => r.Color,
-        TextMesh3D m => m.Color,
         Light l => l.Color,
         _ => ((Func<Color>)getter!)(),
     };
@@ -448,7 +444,6 @@ internal sealed class TweenCore : Pooled
         switch (owner)
         {
             case MeshRenderer r: r.Color = c; break;
-            case TextMesh3D m: m.Color = c; break;
             case Light l: l.Color = c; break;
             default: ((Action<Color>)setter!)(c); break;
         }
@@ -468,18 +463,15 @@ internal sealed class TweenCore : Pooled
                 if (axis >= 0) start = new Vector4(axis == 0 ? v.X : axis == 1 ? v.Y : v.Z, 0, 0, 0);
                 break;
             }
-            case TweenKind.Rotation:
             case TweenKind.LocalRotation:
             {
-                var from = kind == TweenKind.Rotation ? t!.EulerAngles : t!.LocalEulerAngles;
+                var from = t!.LocalEulerAngles;
                 var to = V3(end);
                 // Turn each angle the short way round.
                 end = V4(from + new Vector3(ShortDelta(from.X, to.X), ShortDelta(from.Y, to.Y), ShortDelta(from.Z, to.Z)));
                 start = V4(from);
                 break;
             }
-            case TweenKind.RotationTo: start = V4(t!.Rotation); break;
-            case TweenKind.LocalRotationTo: start = V4(t!.LocalRotation); break;
             case TweenKind.FieldOfView: start.X = ((Camera)owner!).FieldOfView; break;
             case TweenKind.Float: if (!hasFrom) start.X = ((Func<float>)getter!)(); break;
             case TweenKind.Int: if (!hasFrom) intStart = ((Func<int>)getter!)(); break;
@@ -542,10 +534,7 @@ internal sealed class TweenCore : Pooled
                 WriteVector(tr, v);
                 break;
             }
-            case TweenKind.Rotation: transform!.Rotation = MathUtil.Euler(V3(Vector4.Lerp(start, end, t))); break;
             case TweenKind.LocalRotation: transform!.LocalRotation = MathUtil.Euler(V3(Vector4.Lerp(start, end, t))); break;
-            case TweenKind.RotationTo: transform!.Rotation = Quaternion.Slerp(Q(start), Q(end), t); break;
-            case TweenKind.LocalRotationTo: transform!.LocalRotation = Quaternion.Slerp(Q(start), Q(end), t); break;
             case TweenKind.FieldOfView: ((Camera)owner!).FieldOfView = Lerp(start.X, end.X, t); break;
             case TweenKind.Float: ((Action<float>)setter!)(Lerp(start.X, end.X, t)); break;
             case TweenKind.Int:

@@ -20,30 +20,17 @@ public static class TransformTweens
     public static Tween TweenMove(this Transform t, Vector3 position, float duration) => Vector(t, TweenKind.Position, position, duration);
     public static Tween TweenMoveX(this Transform t, float x, float duration) => Axis(t, TweenKind.Position, 0, x, duration);
     public static Tween TweenMoveY(this Transform t, float y, float duration) => Axis(t, TweenKind.Position, 1, y, duration);
-    public static Tween TweenMoveZ(this Transform t, float z, float duration) => Axis(t, TweenKind.Position, 2, z, duration);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 position, float duration) => Vector(t, TweenKind.LocalPosition, position, duration);
-    public static Tween TweenLocalMoveX(this Transform t, float x, float duration) => Axis(t, TweenKind.LocalPosition, 0, x, duration);
     public static Tween TweenLocalMoveY(this Transform t, float y, float duration) => Axis(t, TweenKind.LocalPosition, 1, y, duration);
-    public static Tween TweenLocalMoveZ(this Transform t, float z, float duration) => Axis(t, TweenKind.LocalPosition, 2, z, duration);
-
-    /// <summary>Turns the world rotation to Euler angles (degrees), each angle the short way round.</summary>
-    public static Tween TweenRotate(this Transform t, Vector3 euler, float duration) => Vector(t, TweenKind.Rotation, euler, duration);
 
     /// <summary>Turns the local rotation to Euler angles (degrees), each angle the short way round.</summary>
     public static Tween TweenLocalRotate(this Transform t, Vector3 euler, float duration) => Vector(t, TweenKind.LocalRotation, euler, duration);
-
-    public static Tween TweenRotateTo(this Transform t, Quaternion rotation, float duration) =>
-        Runner(t).OnTransform(TweenKind.RotationTo, t, new Vector4(rotation.X, rotation.Y, rotation.Z, rotation.W), -1, duration);
-
-    public static Tween TweenLocalRotateTo(this Transform t, Quaternion rotation, float duration) =>
-        Runner(t).OnTransform(TweenKind.LocalRotationTo, t, new Vector4(rotation.X, rotation.Y, rotation.Z, rotation.W), -1, duration);
 
     public static Tween TweenScale(this Transform t, float scale, float duration) => Vector(t, TweenKind.Scale, new Vector3(scale), duration);
     public static Tween TweenScale(this Transform t, Vector3 scale, float duration) => Vector(t, TweenKind.Scale, scale, duration);
     public static Tween TweenScaleX(this Transform t, float x, float duration) => Axis(t, TweenKind.Scale, 0, x, duration);
     public static Tween TweenScaleY(this Transform t, float y, float duration) => Axis(t, TweenKind.Scale, 1, y, duration);
-    public static Tween TweenScaleZ(this Transform t, float z, float duration) => Axis(t, TweenKind.Scale, 2, z, duration);
 
     /// <summary>
     /// Knocks the local position along <paramref name="punch"/> and lets it swing back to rest:
@@ -74,9 +61,6 @@ public static class TransformTweens
     public static Tween TweenShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Runner(t).Shake(TweenKind.ShakeRotation, t, duration, strength, vibrato, randomness, fadeOut);
 
-    public static Tween TweenShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        t.TweenShakeRotation(duration, new Vector3(strength), vibrato, randomness, fadeOut);
-
     public static Tween TweenShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Runner(t).Shake(TweenKind.ShakeScale, t, duration, strength, vibrato, randomness, fadeOut);
 
@@ -84,7 +68,7 @@ public static class TransformTweens
         t.TweenShakeScale(duration, new Vector3(strength), vibrato, randomness, fadeOut);
 }
 
-/// <summary>Tweens of the engine's own components: camera field of view and shake, colours and fades.</summary>
+/// <summary>Tweens of the engine's own components: camera field of view, colours and fades.</summary>
 public static class ComponentTweens
 {
     static Tween On(Component c, TweenKind kind, Vector4 end, float duration) =>
@@ -96,13 +80,6 @@ public static class ComponentTweens
     public static Tween TweenFieldOfView(this Camera camera, float fieldOfView, float duration) =>
         On(camera, TweenKind.FieldOfView, new Vector4(fieldOfView, 0, 0, 0), duration);
 
-    /// <summary>Shakes the camera's position (the tween is tied to the camera's transform).</summary>
-    public static Tween TweenShake(this Camera camera, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        camera.Transform.TweenShakePosition(duration, strength, vibrato, randomness, fadeOut);
-
-    public static Tween TweenColor(this MeshRenderer r, Color color, float duration) => On(r, TweenKind.Color, V4(color), duration);
     public static Tween TweenFade(this MeshRenderer r, float alpha, float duration) => On(r, TweenKind.Alpha, new Vector4(alpha, 0, 0, 0), duration);
-    public static Tween TweenColor(this TextMesh3D text, Color color, float duration) => On(text, TweenKind.Color, V4(color), duration);
-    public static Tween TweenFade(this TextMesh3D text, float alpha, float duration) => On(text, TweenKind.Alpha, new Vector4(alpha, 0, 0, 0), duration);
     public static Tween TweenColor(this Light light, Color color, float duration) => On(light, TweenKind.Color, V4(color), duration);
 }

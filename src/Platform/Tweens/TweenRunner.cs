@@ -257,13 +257,6 @@ public sealed class TweenRunner : ILoopSystem
         return killed;
     }
 
-    /// <summary>Kills every tween, delayed call and sequence without completing them.</summary>
-    public void KillEverything()
-    {
-        for (int i = 0; i < active.Count; i++)
-            if (!active[i].Nested) active[i].Die();
-    }
-
     /// <summary>Whether a live tween is tied to <paramref name="target"/>.</summary>
     public bool IsTweening(object target)
     {

@@ -8,7 +8,6 @@ public static class Tweens
     static TweenRunner Runner => Engine.Current.Tweens;
 
     public static float GlobalSpeed { get => Runner.GlobalSpeed; set => Runner.GlobalSpeed = value; }
-    public static Ease DefaultEase { get => Runner.DefaultEase; set => Runner.DefaultEase = value; }
     public static int ActiveCount => Runner.ActiveCount;
     public static void SetCapacity(int tweens, int sequences) => Runner.SetCapacity(tweens, sequences);
 
@@ -25,6 +24,5 @@ public static class Tweens
     public static Tween Value(int from, int to, float duration, Action<int> onValue) => Runner.Value(from, to, duration, onValue);
 
     public static int KillAll(object target, bool complete = false) => Runner.KillAll(target, complete);
-    public static void KillEverything() => Runner.KillEverything();
     public static bool IsTweening(object target) => Runner.IsTweening(target);
 }

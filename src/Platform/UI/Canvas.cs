@@ -49,7 +49,6 @@ public sealed class Canvas : Component
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
     protected override void OnEnable() => UiSystem.Of(GameObject.Engine)?.AddCanvas(this);
     protected override void OnDisable() => UiSystem.Of(GameObject.Engine)?.RemoveCanvas(this);

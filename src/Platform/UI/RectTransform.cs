@@ -218,18 +218,6 @@ public sealed class RectTransform : Component
         return Layout(p, out _, out parentToScreen);
     }
 
-    /// <summary>A screen point in this element's space (the space its <see cref="Rect"/> is in); false off-canvas.</summary>
-    public bool ScreenToLocal(Vector2 screen, out Vector2 local)
-    {
-        local = default;
-        if (!TryGetLayout(out _, out var m) || !Matrix3x2.Invert(m, out var inv)) return false;
-        local = Vector2.Transform(screen, inv);
-        return true;
-    }
-
-    public bool ContainsScreenPoint(Vector2 screen) =>
-        TryGetLayout(out var r, out var m) && Matrix3x2.Invert(m, out var inv) && r.Contains(Vector2.Transform(screen, inv));
-
     // ---- fluent set-up for builders ----
 
     public RectTransform SetAnchors(Vector2 min, Vector2 max) { anchorMin = min; anchorMax = max; return this; }

@@ -24,7 +24,6 @@ public sealed class ScrollView : Component
     public float WheelStep { get; set; } = 120f;
 
     public Vector2 Velocity => velocity;
-    public bool IsDragging => dragging;
 
     /// <summary>Raised whenever the content moved.</summary>
     public UiEvent<Vector2> PositionChanged { get; } = new();
@@ -46,12 +45,6 @@ public sealed class ScrollView : Component
     {
         get => GetNormalized(1);
         set => SetNormalized(1, value);
-    }
-
-    public float HorizontalNormalizedPosition
-    {
-        get => GetNormalized(0);
-        set => SetNormalized(0, value);
     }
 
     static float Min(in Rect r, int axis) => axis == 0 ? r.X : r.Y;

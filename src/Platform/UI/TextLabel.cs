@@ -53,10 +53,6 @@ public sealed class TextLabel : Graphic
 
     public RichText.Parsed Parsed => parsed ??= RichText.Parse(text, rich, UiSystem.Of(GameObject.Engine)?.EffectLooks);
 
-    /// <summary>The text without tags.</summary>
-    public string PlainText => Parsed.PlainText;
-
-    public IReadOnlyList<string> LinkNames => Parsed.Links;
     public bool HasLinks => Parsed.Links.Count > 0;
 
     /// <summary>The lines and runs inside a box of the given size.</summary>
@@ -71,15 +67,6 @@ public sealed class TextLabel : Graphic
             layoutDirty = false;
         }
         return layout;
-    }
-
-    /// <summary>The width the text needs on one line.</summary>
-    public float PreferredWidth(ITextMeasurer? measurer = null)
-    {
-        var m = measurer ?? UiSystem.Of(GameObject.Engine)?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
-        var l = new TextLayout();
-        l.Build(Parsed, m, fontSize, bold, false, float.MaxValue, 0, TextAnchor.UpperLeft, lineSpacing);
-        return l.Width;
     }
 
     /// <summary>The link at a point of this element's space, inside the rectangle <paramref name="rect"/>.</summary>

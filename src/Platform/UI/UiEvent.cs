@@ -35,11 +35,8 @@ public sealed class UiEvent<T>
     Action<T>[] snapshot = Array.Empty<Action<T>>();
     bool dirty;
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action<T> listener) { listeners.Add(listener); dirty = true; }
     public void RemoveListener(Action<T> listener) { if (listeners.Remove(listener)) dirty = true; }
-    public void RemoveAllListeners() { listeners.Clear(); dirty = true; }
 
     public void Invoke(T value)
     {

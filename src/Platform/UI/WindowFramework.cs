@@ -188,13 +188,6 @@ public sealed class GameEventHub
     public void BindPrefix(string prefix, Action<string> handler) => prefixHandlers.Add((prefix, handler));
     public void UnbindPrefix(string prefix, Action<string> handler) => prefixHandlers.Remove((prefix, handler));
 
-    public bool HasHandler(string name)
-    {
-        if (handlers.ContainsKey(name)) return true;
-        foreach (var (p, _) in prefixHandlers) if (name.StartsWith(p, StringComparison.Ordinal)) return true;
-        return false;
-    }
-
     public void Raise(string name)
     {
         bool handled = false;

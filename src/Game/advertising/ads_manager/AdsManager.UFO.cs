@@ -24,9 +24,6 @@ public partial class AdsManager
     /// </summary>
     public const float FlightDepth = 6f;
 
-    /// <summary>Total seconds of game time an untapped UFO is on screen.</summary>
-    public const float FlightDuration = comeAndGoBackTime * 2 + eachLoopTime * loopCount;
-
     static readonly Vector3 TurnedAngles = new(0, -90, 0);
 
     public int UFOAdTimer;

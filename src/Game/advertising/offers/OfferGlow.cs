@@ -18,8 +18,6 @@ public sealed class OfferGlow : Component
     Image? image;
     Action<float>? apply;
 
-    public bool IsPlaying => pulse.IsActive;
-
     protected override void Awake() => image = GetComponent<Image>();
 
     protected override void OnEnable()

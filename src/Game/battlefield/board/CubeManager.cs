@@ -119,15 +119,11 @@ public sealed partial class CubeManager : IDisposable
         SceneObject.Destroy(dropPointEffect);
     }
 
-    public bool IsDisposed => disposed;
-
     // ---- cells ----
 
-    public Transform MergePlaneCenterPoint => mergePlaneCenterPoint;
     public IReadOnlyList<CubeContainer> ContainerOnMergeList => containerOnMerge;
     public List<CubeContainer> ContainerOnTurretList => containerOnTurret;
     public CubeContainer AshcanContainer => ashcan;
-    public IReadOnlyList<CubeContainer> AllContainers => allContainers;
     /// <summary>Every cube on the board, in order of creation.</summary>
     public IReadOnlyList<Cube> CubeList => cubeList;
     public SceneObject? DropPointEffect => dropPointEffect;

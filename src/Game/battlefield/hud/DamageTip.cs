@@ -20,7 +20,6 @@ public sealed class DamageTip : Component
     Action? reclaim;
 
     public TextLabel? Label => label;
-    public Image? CritMark => critMark;
     /// <summary>Between its showing and its return to the pool.</summary>
     public bool Flying { get; private set; }
     /// <summary>Where it is now, in its parent's units.</summary>

@@ -15,8 +15,6 @@ public sealed class HudBurst : Component
     float elapsed;
     bool playing;
 
-    public bool IsPlaying => playing;
-
     protected override void Awake()
     {
         image = GetComponent<Image>();

@@ -25,7 +25,6 @@ public partial class UIMainButtons
             hide = () => rect.GameObject.SetActive(false);
         }
 
-        public RectTransform Rect => rect;
         public CanvasGroup Group => group;
 
         /// <summary>Shown at once with no alpha: the first pop fades it in.</summary>

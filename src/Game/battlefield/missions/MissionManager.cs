@@ -84,8 +84,6 @@ public sealed class MissionManager : IDisposable
     /// <summary>Spawn timers still pending in this wave.</summary>
     public int PendingSpawnCount => addEnemyTweenList.Count;
     public bool IsWinRampRunning => gameWinTween.IsActive;
-    public bool IsWeatherRunning => watherTween.IsActive;
-    public bool IsDisposed => disposed;
 
     public void InitialMissionData() => missionData = new MissionData(SaveData.MISSION_LEVEL.VALUE);
 

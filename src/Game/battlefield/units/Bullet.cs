@@ -42,8 +42,6 @@ public class Bullet : Component
     public float ExplosionRange => explosionRange;
     public CubeSetting.ColorType ColorType => colorType;
     public bool IsAlive => isBulletAlive_;
-    public float Lifetime => lifetime;
-    public int PendingCallCount => tweenManager_.Count;
 
     protected override void Awake()
     {

@@ -17,9 +17,6 @@ public class EnemyLifeBar : FollowBar
     Camera? _cameraReference;
     bool canvasReported, cameraReported;
 
-    public Canvas? CanvasAbove => _canvas;
-    public Camera? CameraReference => _cameraReference;
-
     protected override void LateUpdate()
     {
         if (!Target.Exists()) return;

@@ -19,8 +19,6 @@ public sealed class FlashEffect : Component
     float elapsed;
     bool playing;
 
-    public bool IsPlaying => playing;
-
     protected override void Awake()
     {
         restScale = Transform.LocalScale;

@@ -34,7 +34,6 @@ public sealed class Jiggle : Component
     bool running;
 
     public bool IsJiggling => running;
-    public Vector3 BaseScale => baseScale;
 
     protected override void Awake()
     {

@@ -56,10 +56,8 @@ public sealed class ParticleEffect : Component
 
     ParticleEffect[] below = Array.Empty<ParticleEffect>();
 
-    public bool IsEmitting => emitting;
     /// <summary>Emitting, or puffs still in the air.</summary>
     public bool IsAlive => emitting || puffs.LiveCount > 0;
-    public int LiveParticleCount => puffs.LiveCount;
 
     protected override void Awake()
     {

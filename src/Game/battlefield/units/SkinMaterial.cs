@@ -19,8 +19,6 @@ public sealed class SkinMaterial
         for (int i = 0; i < baseColors.Length; i++) baseColors[i] = this.renderers[i].Color;
     }
 
-    public int RendererCount => renderers.Length;
-
     public Color Color
     {
         get => color;

@@ -12,7 +12,6 @@ public static class LevelLayout
     public static readonly Vector3 MergePlaneCenter = new(0f, 0f, -5f);
     public static readonly Vector3 Ashcan = new(5.6f, 0f, -9.2f);
     public const float MergeSpacing = 2f;
-    public const float TurretSpacing = 1.8f;
 
     /// <summary>The 16 merge cells, row by row from the top; cell 1 to 4 are open for a new player.</summary>
     public static readonly Vector3[] MergeCells = BuildMergeCells();

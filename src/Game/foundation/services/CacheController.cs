@@ -248,7 +248,4 @@ public sealed class CacheController : VxSingleton<CacheController>
     /// <summary>The idle copies of a template, slot order.</summary>
     public SceneObject? IdleCopy(ObjectTemplate origin, int slot) =>
         templateIds.TryGetValue(origin, out var id) && prefabCaches_.TryGetValue(id, out var idle) ? idle[slot]?.gameObject : null;
-
-    public int IdleTimer(ObjectTemplate origin, int slot) =>
-        templateIds.TryGetValue(origin, out var id) && prefabCaches_.TryGetValue(id, out var idle) ? idle[slot]?.idleTimer ?? -1 : -1;
 }

@@ -25,9 +25,6 @@ public sealed class SaveNotice : Component
         _ => null,
     };
 
-    /// <summary>Whether the failing bar is up.</summary>
-    public bool FailingShown => failing;
-
     protected override void Update()
     {
         var prefs = GameObject.Engine.Prefs;

@@ -25,8 +25,6 @@ public sealed class SparkleEffect : Component
     float age;
     bool playing;
 
-    public bool IsPlaying => playing;
-
     protected override void Awake()
     {
         puffs = new Image[Math.Max(0, Count)];

@@ -38,8 +38,6 @@ public partial class UIGetNewCards : Component
 
     public UIGetNewCards() => collectListener = OnClickCollect;
 
-    public RectTransform Rect => RectTransform.Of(GameObject);
-
     RectTransform? Grid => scrollView.Exists() ? scrollView!.Content : null;
 
     protected override void Awake()

@@ -18,9 +18,6 @@ public sealed class LeapParticles : Component
     bool playing;
     int alive;
 
-    public bool IsPlaying => playing;
-    public int AliveCount => alive;
-
     /// <summary>Makes the motes in the given colours (one mote per colour entry, spread round the circle).</summary>
     public void Build(Color[] colours)
     {

@@ -17,9 +17,6 @@ public sealed class UILeaptThroughTime : Component
     Tween performTimer, stopTimer, hideTimer;
     bool running;
 
-    /// <summary>A leap sequence is under way (from its start until the window closes).</summary>
-    public bool IsRunning => running;
-
     public void StartLeaptThroughTime()
     {
         if (running)

@@ -22,7 +22,6 @@ public sealed class ShowFPSLabel : Component
     TextLabel? label;
 
     public float FPS => m_FPS;
-    public bool IsShowing => showFPS && IsActiveAndEnabled;
     public string Text => label?.Text ?? "";
 
     public void ShowFPS() => showFPS = true;
