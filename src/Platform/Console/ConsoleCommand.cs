@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Cubewarden.Platform;
@@ -73,7 +74,7 @@ public sealed class ConsoleCommand
     }
 
     /// <summary>Reads the commands of a class; a malformed one is logged and left out.</summary>
-    internal static List<ConsoleCommand> Read(Type type)
+    internal static List<ConsoleCommand> Read([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var found = new List<ConsoleCommand>();
         var flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
