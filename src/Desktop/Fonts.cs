@@ -22,10 +22,14 @@ public sealed class FontFace
     public Font For(int codepoint) => chain.FontFor(codepoint) == 0 ? Main : Fallback;
 }
 
-/// <summary>The shipped TrueType fonts, loaded once at a large size and scaled when drawn.</summary>
+/// <summary>
+/// The shipped TrueType fonts, loaded once at about the largest size texts are drawn at in a window of the
+/// starting size (32 pixels a line at 960 high), and scaled when drawn. Most text is smaller than that, so the
+/// atlases have mip chains.
+/// </summary>
 public sealed class Fonts : IDisposable
 {
-    const int BaseSize = 64;
+    const int SizeAtReferenceHeight = 32, ReferenceHeight = 960, MaxSize = 96;
     static readonly string Dir = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
     const string FallbackFile = "WenQuanYiMicroHei-Subset.ttf";
 
@@ -34,18 +38,27 @@ public sealed class Fonts : IDisposable
     public FontFace Regular { get; }
     public FontFace Bold { get; }
 
+    /// <summary>Loads the fonts for the window as it is now (the window must be open).</summary>
     public Fonts()
     {
-        regular = Load("DejaVuSans.ttf", FontCoverage.MainCharacters, out var regularSet);
-        bold = Load("DejaVuSans-Bold.ttf", FontCoverage.MainCharacters, out var boldSet);
+        int size = BaseSizeFor(Raylib.GetRenderHeight());
+        regular = Load("DejaVuSans.ttf", FontCoverage.MainCharacters, size, out var regularSet);
+        bold = Load("DejaVuSans-Bold.ttf", FontCoverage.MainCharacters, size, out var boldSet);
         // The fallback holds only what the texts need beyond the main font, so all of it is loaded.
-        fallback = Load(FallbackFile, null, out var fallbackSet);
+        fallback = Load(FallbackFile, null, size, out var fallbackSet);
         Regular = new FontFace(regular, regularSet, fallback, fallbackSet);
         Bold = new FontFace(bold, boldSet, fallback, fallbackSet);
     }
 
+    /// <summary>The atlas size for a window height: 32 pixels at 960 high, in steps of 8, and never below 32.</summary>
+    public static int BaseSizeFor(int windowHeight)
+    {
+        int size = (int)MathF.Ceiling(SizeAtReferenceHeight * (float)windowHeight / ReferenceHeight / 8f) * 8;
+        return Math.Clamp(size, SizeAtReferenceHeight, MaxSize);
+    }
+
     /// <summary>Loads the wanted characters the file has (all of them when <paramref name="wanted"/> is null).</summary>
-    static Font Load(string file, IReadOnlyList<int>? wanted, out IReadOnlySet<int> loaded)
+    static Font Load(string file, IReadOnlyList<int>? wanted, int size, out IReadOnlySet<int> loaded)
     {
         var path = Path.Combine(Dir, file);
         HashSet<int> inFile;
@@ -58,10 +71,21 @@ public sealed class Fonts : IDisposable
         }
         var cps = wanted is null ? inFile.Where(c => c >= 32).Order().ToArray() : wanted.Where(inFile.Contains).ToArray();
         loaded = cps.ToHashSet();
-        var font = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+        var font = Raylib.LoadFontEx(path, size, cps, cps.Length);
+        DropGlyphImages(font);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>Frees the glyphs' own pictures: text is drawn from the atlas, and only software text drawing reads them.</summary>
+    static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     public void Dispose()
