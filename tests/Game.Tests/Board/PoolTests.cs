@@ -28,8 +28,8 @@ public sealed class PoolTests : IDisposable
     [Theory]
     [InlineData(CacheController.CACHE_TAG_TEXT, 32)]
     [InlineData(CacheController.CACHE_TAG_GOLD_ANIM, 32)]
-    [InlineData(CacheController.CACHE_TAG_BULLET, 8)]
-    [InlineData(-1, 8)]
+    [InlineData(CacheController.CACHE_TAG_BULLET, 64)]
+    [InlineData(-1, 64)]
     public void IdleCopiesStopAtTheTagsLimitAndTheNextIsDestroyedAtOnce(int tag, int limit)
     {
         var copies = Enumerable.Range(0, limit + 1).Select(_ => Take(tag)).ToList();
@@ -65,12 +65,12 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void IdleCopiesAgeInGameTimeOnlyAndGoAfterTwentySeconds()
+    public void IdleCopiesAgeInGameTimeOnlyAndGoTwentySecondsAfterTheirTemplateWasLastHandedOut()
     {
-        var old = Take();
-        var fresh = Take();
-        pool.ReclaimInstance(old);
-        pool.ReclaimInstance(fresh);
+        var used = Take();
+        var spare = Take();
+        pool.ReclaimInstance(used);
+        pool.ReclaimInstance(spare);
         File();
 
         host.Engine.Time.TimeScale = 0;
@@ -79,15 +79,17 @@ public sealed class PoolTests : IDisposable
         host.Engine.Time.TimeScale = 1;
 
         host.RunSeconds(10f);
-        // Taken and handed back: its count starts again.
-        Assert.Same(old, Take());
-        pool.ReclaimInstance(old);
+        // One copy handed out again: the spare that stayed idle starts its count again too, so a
+        // template in use keeps what its peak needed.
+        Assert.Same(used, Take());
+        pool.ReclaimInstance(used);
         File();
-        host.RunSeconds(10f);
-        Assert.True(fresh.IsDestroyed);
-        Assert.False(old.IsDestroyed);
-        host.RunSeconds(10.5f);
-        Assert.True(old.IsDestroyed);
+        host.RunSeconds(15f);
+        Assert.False(spare.IsDestroyed);
+        Assert.Equal(2, pool.IdleCount(coin));
+        host.RunSeconds(5.5f);
+        Assert.True(spare.IsDestroyed);
+        Assert.True(used.IsDestroyed);
         Assert.Equal(0, pool.IdleCount(coin));
     }
 

@@ -5,8 +5,10 @@ namespace Cubewarden.Foundation;
 /// <summary>
 /// The object pool: deactivated copies of often-made objects (damage numbers, bullets, coins,
 /// bullet effects), grouped by the template they came from. A copy handed back is hidden and
-/// queued; a routine files the queue every 0.1 s of game time. Idle copies age by one each
-/// second of game time and go after 20 s unused. Main thread only.
+/// queued; a routine files the queue every 0.1 s of game time. Each template keeps as many idle
+/// copies as a full board needs at its peak; they age by one each second of game time, start again
+/// whenever a copy of their template is handed out, and go after 20 s in which none was. So a
+/// template in use is never rebuilt in play, and one no longer used lets its copies go. Main thread only.
 /// </summary>
 public sealed class CacheController : VxSingleton<CacheController>
 {
@@ -50,7 +52,9 @@ public sealed class CacheController : VxSingleton<CacheController>
     readonly Stack<CacheEntry> spentEntries = new();
     Action? ageTick;
 
-    public static int GetCacheLimit(int cacheTag) => cacheTag == CACHE_TAG_TEXT || cacheTag == CACHE_TAG_GOLD_ANIM ? 32 : 8;
+    // A full board keeps about 27 damage numbers and 12 coins in flight at once, and each turret up to
+    // five shots: twelve turrets of one colour share one shot template.
+    public static int GetCacheLimit(int cacheTag) => cacheTag == CACHE_TAG_TEXT || cacheTag == CACHE_TAG_GOLD_ANIM ? 32 : 64;
 
     /// <summary>The template at a resource path (not cached here).</summary>
     public ObjectTemplate? GetPrefab(string path) => Engine.Current.Resources.Load(path);
@@ -81,6 +85,8 @@ public sealed class CacheController : VxSingleton<CacheController>
                 if (entry.gameObject.Exists()) obj = entry.gameObject;
                 Recycle(entry);
             }
+            // The template is in use: its idle copies start their count again.
+            for (int i = 0; i < idle.Count; i++) idle[i]!.idleTimer = 0;
         }
         if (obj is null) obj = origin.Instantiate(position, rotation, parent);
         else
@@ -198,7 +204,7 @@ public sealed class CacheController : VxSingleton<CacheController>
         spentEntries.Push(entry);
     }
 
-    /// <summary>One ageing tick: an idle copy unused for 20 ticks is destroyed.</summary>
+    /// <summary>One ageing tick: idle copies whose template was not handed out for 20 ticks are destroyed.</summary>
     void AgeIdleCopies()
     {
         foreach (var idle in prefabCaches_.Values)
