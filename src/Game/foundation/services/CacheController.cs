@@ -129,7 +129,9 @@ public sealed class CacheController : VxSingleton<CacheController>
         if (!reclaimStarted_)
         {
             reclaimStarted_ = true;
-            StartRoutine(FileReclaimed());
+            filing ??= new Filing(this);
+            filing.Reset();
+            StartRoutine(filing);
         }
     }
 
@@ -147,24 +149,46 @@ public sealed class CacheController : VxSingleton<CacheController>
         return false;
     }
 
-    IEnumerator FileReclaimed()
+    // The filing routine: every 0.1 s of game time, files what was handed back, and ends when nothing
+    // was. One object serves every run of it, so a hand-back after a quiet spell allocates nothing.
+    sealed class Filing(CacheController pool) : IEnumerator
     {
-        while (true)
+        bool waiting;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            yield return Wait.Seconds(RECLAIM_INTERVAL);
-            if (reclaimPending_.Count == 0)
+            if (waiting && pool.reclaimPending_.Count == 0)
             {
-                reclaimStarted_ = false;
-                yield break;
+                pool.reclaimStarted_ = false;
+                Current = null;
+                return false;
             }
-            while (reclaimPending_.Count > 0)
-            {
-                var pending = reclaimPending_[0]!;
-                File(pending.instance);
-                reclaimPending_.RemoveAtIndex(0);
-                pending.instance = null;
-                spentPending.Push(pending);
-            }
+            if (waiting) pool.FileReclaimed();
+            waiting = true;
+            Current = Wait.Seconds(RECLAIM_INTERVAL);
+            return true;
+        }
+
+        public void Reset()
+        {
+            waiting = false;
+            Current = null;
+        }
+    }
+
+    Filing? filing;
+
+    void FileReclaimed()
+    {
+        while (reclaimPending_.Count > 0)
+        {
+            var pending = reclaimPending_[0]!;
+            File(pending.instance);
+            reclaimPending_.RemoveAtIndex(0);
+            pending.instance = null;
+            spentPending.Push(pending);
         }
     }
 
