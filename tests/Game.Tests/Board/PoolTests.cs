@@ -94,6 +94,27 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void AReservationKeepsCopiesReadyForEachLiveRequesterCountingThoseInUse()
+    {
+        var first = SceneObject.Create("Turret A").AddComponent<Light>();
+        var second = SceneObject.Create("Turret B").AddComponent<Light>();
+        var inUse = Take(CacheController.CACHE_TAG_BULLET);
+
+        pool.Reserve(coin, first, 3, CacheController.CACHE_TAG_BULLET);
+        pool.Reserve(coin, second, 3, CacheController.CACHE_TAG_BULLET);
+        pool.Reserve(coin, second, 3, CacheController.CACHE_TAG_BULLET); // asked again: nothing more
+        Assert.Equal(5, pool.IdleCount(coin)); // six in all, one of them in use
+        Assert.False(pool.IdleCopy(coin, 0)!.ActiveSelf);
+
+        SceneObject.Destroy(first.GameObject);
+        host.Step();
+        var third = SceneObject.Create("Turret C").AddComponent<Light>();
+        pool.Reserve(coin, third, 3, CacheController.CACHE_TAG_BULLET);
+        Assert.Equal(5, pool.IdleCount(coin)); // the destroyed one's share covers the newcomer
+        Assert.True(inUse.ActiveSelf);
+    }
+
+    [Fact]
     public void ForeignRepeatedAndDestroyedCopiesAreHandledSafely()
     {
         var foreign = SceneObject.Create("Foreign");

@@ -50,6 +50,7 @@ public sealed class CacheController : VxSingleton<CacheController>
     readonly Stack<ActiveInstance> spentInstances = new();
     readonly Stack<PrefabCache> spentPending = new();
     readonly Stack<CacheEntry> spentEntries = new();
+    readonly Dictionary<int, List<Component>> reservers = new();
     Action? ageTick;
 
     // A full board keeps about 27 damage numbers and 12 coins in flight at once, and each turret up to
@@ -103,6 +104,32 @@ public sealed class CacheController : VxSingleton<CacheController>
         record.cacheTag = cacheTag;
         instances_.AddForce(record);
         return obj;
+    }
+
+    /// <summary>
+    /// Makes idle copies of a template ahead of use: <paramref name="count"/> for each live component that
+    /// asked for it (held to the tag's limit), counting those in use. A turret set up on the board asks for
+    /// what it can have in flight at once, so play builds no shots.
+    /// </summary>
+    public void Reserve(ObjectTemplate origin, Component requester, int count, int cacheTag)
+    {
+        int id = IdOf(origin);
+        if (!reservers.TryGetValue(id, out var asked)) reservers[id] = asked = new List<Component>();
+        asked.RemoveAll(static c => c.IsDestroyed);
+        if (!asked.Contains(requester)) asked.Add(requester);
+        int want = Math.Min(count * asked.Count, GetCacheLimit(cacheTag));
+        if (!prefabCaches_.TryGetValue(id, out var idle)) prefabCaches_[id] = idle = new NoOrderArray<CacheEntry>();
+        int have = idle.Count;
+        for (int i = 0; i < instances_.Count; i++) if (instances_[i]!.instanceId == id) have++;
+        for (; have < want; have++)
+        {
+            var obj = origin.Instantiate(Vector3.Zero, Quaternion.Identity, null);
+            obj.SetActive(false);
+            var entry = spentEntries.Count > 0 ? spentEntries.Pop() : new CacheEntry();
+            entry.gameObject = obj;
+            entry.idleTimer = 0;
+            idle.AddForce(entry);
+        }
     }
 
     /// <summary>Hands a copy back. One the pool did not hand out is left as it is; a second hand-back before filing is ignored.</summary>
