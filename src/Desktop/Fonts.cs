@@ -3,23 +3,46 @@ using Raylib_cs;
 
 namespace Cubewarden.Desktop;
 
+/// <summary>A font as loaded: its glyph pictures, the characters it has and their advances at size 1.</summary>
+public readonly record struct LoadedFont(Font Font, IReadOnlySet<int> Characters, IReadOnlyDictionary<int, float> Advances);
+
 /// <summary>A text font with the fallback that draws the characters it lacks (the console's Chinese names).</summary>
 public sealed class FontFace
 {
     readonly FontChain chain;
+    readonly IReadOnlyDictionary<int, float> mainAdvances, fallbackAdvances;
 
     public Font Main { get; }
     public Font Fallback { get; }
 
-    public FontFace(Font main, IReadOnlySet<int> mainCharacters, Font fallback, IReadOnlySet<int> fallbackCharacters)
+    public FontFace(LoadedFont main, LoadedFont fallback)
     {
-        Main = main;
-        Fallback = fallback;
-        chain = new FontChain(mainCharacters, fallbackCharacters);
+        Main = main.Font;
+        Fallback = fallback.Font;
+        mainAdvances = main.Advances;
+        fallbackAdvances = fallback.Advances;
+        chain = new FontChain(main.Characters, fallback.Characters);
     }
 
     /// <summary>The font that draws this character.</summary>
     public Font For(int codepoint) => chain.FontFor(codepoint) == 0 ? Main : Fallback;
+
+    /// <summary>The pen's advance past this character at size 1, from the font file's own metrics (the same at
+    /// whatever size the glyph pictures were made); a character neither file has moves as its stand-in glyph does.</summary>
+    public float Advance(int codepoint)
+    {
+        bool main = chain.FontFor(codepoint) == 0;
+        if ((main ? mainAdvances : fallbackAdvances).TryGetValue(codepoint, out var advance)) return advance;
+        return GlyphAdvance(main ? Main : Fallback, codepoint);
+    }
+
+    static unsafe float GlyphAdvance(Font font, int codepoint)
+    {
+        if (font.Glyphs == null || font.GlyphCount == 0) return 0.5f;
+        int g = Raylib.GetGlyphIndex(font, codepoint);
+        int adv = font.Glyphs[g].AdvanceX;
+        return (adv != 0 ? adv : font.Recs[g].Width) / MathF.Max(1, font.BaseSize);
+    }
 }
 
 /// <summary>
@@ -33,7 +56,7 @@ public sealed class Fonts : IDisposable
     static readonly string Dir = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
     const string FallbackFile = "WenQuanYiMicroHei-Subset.ttf";
 
-    readonly Font regular, bold, fallback;
+    readonly LoadedFont regular, bold, fallback;
 
     public FontFace Regular { get; }
     public FontFace Bold { get; }
@@ -42,12 +65,12 @@ public sealed class Fonts : IDisposable
     public Fonts()
     {
         int size = BaseSizeFor(Raylib.GetRenderHeight());
-        regular = Load("DejaVuSans.ttf", FontCoverage.MainCharacters, size, out var regularSet);
-        bold = Load("DejaVuSans-Bold.ttf", FontCoverage.MainCharacters, size, out var boldSet);
+        regular = Load("DejaVuSans.ttf", FontCoverage.MainCharacters, size);
+        bold = Load("DejaVuSans-Bold.ttf", FontCoverage.MainCharacters, size);
         // The fallback holds only what the texts need beyond the main font, so all of it is loaded.
-        fallback = Load(FallbackFile, null, size, out var fallbackSet);
-        Regular = new FontFace(regular, regularSet, fallback, fallbackSet);
-        Bold = new FontFace(bold, boldSet, fallback, fallbackSet);
+        fallback = Load(FallbackFile, null, size);
+        Regular = new FontFace(regular, fallback);
+        Bold = new FontFace(bold, fallback);
     }
 
     /// <summary>The atlas size for a window height: 32 pixels at 960 high, in steps of 8, and never below 32.</summary>
@@ -58,24 +81,22 @@ public sealed class Fonts : IDisposable
     }
 
     /// <summary>Loads the wanted characters the file has (all of them when <paramref name="wanted"/> is null).</summary>
-    static Font Load(string file, IReadOnlyList<int>? wanted, int size, out IReadOnlySet<int> loaded)
+    static LoadedFont Load(string file, IReadOnlyList<int>? wanted, int size)
     {
         var path = Path.Combine(Dir, file);
-        HashSet<int> inFile;
-        try { inFile = FontCoverage.Read(path); }
+        Dictionary<int, float> advances;
+        try { advances = FontCoverage.Advances(File.ReadAllBytes(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
         {
             Log.Warning($"Font {path} cannot be read ({e.Message}), using the built-in one.");
-            loaded = new HashSet<int>();
-            return Raylib.GetFontDefault();
+            return new LoadedFont(Raylib.GetFontDefault(), new HashSet<int>(), new Dictionary<int, float>());
         }
-        var cps = wanted is null ? inFile.Where(c => c >= 32).Order().ToArray() : wanted.Where(inFile.Contains).ToArray();
-        loaded = cps.ToHashSet();
+        var cps = wanted is null ? advances.Keys.Where(c => c >= 32).Order().ToArray() : wanted.Where(advances.ContainsKey).ToArray();
         var font = Raylib.LoadFontEx(path, size, cps, cps.Length);
         DropGlyphImages(font);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        return new LoadedFont(font, cps.ToHashSet(), advances);
     }
 
     /// <summary>Frees the glyphs' own pictures: text is drawn from the atlas, and only software text drawing reads them.</summary>
@@ -90,8 +111,8 @@ public sealed class Fonts : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadFont(regular);
-        Raylib.UnloadFont(bold);
-        Raylib.UnloadFont(fallback);
+        Raylib.UnloadFont(regular.Font);
+        Raylib.UnloadFont(bold.Font);
+        Raylib.UnloadFont(fallback.Font);
     }
 }
