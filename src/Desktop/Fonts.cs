@@ -46,13 +46,15 @@ public sealed class FontFace
 }
 
 /// <summary>
-/// The shipped TrueType fonts, loaded once at about the largest size texts are drawn at in a window of the
-/// starting size (32 pixels a line at 960 high), and scaled when drawn. Most text is smaller than that, so the
+/// The shipped TrueType fonts, loaded once at a size fit for the window's starting height (48 pixels a line at
+/// 960 high, where texts are drawn at 12 to 40) and scaled when drawn. Most text is smaller than that, so the
 /// atlases have mip chains.
 /// </summary>
 public sealed class Fonts : IDisposable
 {
-    const int SizeAtReferenceHeight = 32, ReferenceHeight = 960, MaxSize = 96;
+    // Below 44 pixels the atlases come out 1024 x 512, and the software GL driver then draws the 3D labels
+    // (nine passes each, for the outline) from them at about twice the cost a frame (measured side by side).
+    const int SizeAtReferenceHeight = 48, ReferenceHeight = 960, MaxSize = 96;
     static readonly string Dir = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
     const string FallbackFile = "WenQuanYiMicroHei-Subset.ttf";
 
@@ -73,7 +75,7 @@ public sealed class Fonts : IDisposable
         Bold = new FontFace(bold, fallback);
     }
 
-    /// <summary>The atlas size for a window height: 32 pixels at 960 high, in steps of 8, and never below 32.</summary>
+    /// <summary>The atlas size for a window height: 48 pixels at 960 high, in steps of 8, and never below 48.</summary>
     public static int BaseSizeFor(int windowHeight)
     {
         int size = (int)MathF.Ceiling(SizeAtReferenceHeight * (float)windowHeight / ReferenceHeight / 8f) * 8;
