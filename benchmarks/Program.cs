@@ -29,23 +29,23 @@ public static class Program
         int warmup = Option(args, "--warmup", 600);
         int level = Option(args, "--level", 12);
 
-        Log.ToConsole = false;
         // --save-dir keeps the played save there; the window opens it with the same --save-dir.
         int keepAt = Array.IndexOf(args, "--save-dir");
         string? keep = keepAt >= 0 && keepAt + 1 < args.Length ? Path.GetFullPath(args[keepAt + 1]) : null;
         var saveDir = keep ?? Path.Combine(Path.GetTempPath(), "cubewarden-bench-" + Guid.NewGuid().ToString("N"));
         if (keep is not null && Directory.Exists(keep)) Directory.Delete(keep, recursive: true);
         Directory.CreateDirectory(saveDir);
-        // The clock starts now, so a kept save opened at once finds no day change and no time away.
-        var clock = new ManualClock(DateTime.Now);
-        var engine = new Engine(new EngineOptions
+        // The exe's headless host, its log kept off the console and out of memory. The clock starts
+        // now, so a kept save opened at once finds no day change and no time away.
+        using var host = new HeadlessHost(new HostOptions
         {
-            SaveDirectory = saveDir, Clock = clock, RandomSeed = 7, Headless = true,
-            ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight,
+            SaveDirectory = saveDir, ClockStart = DateTime.Now, RandomSeed = 7, FixedStep = FrameTime,
+            ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight, LogToConsole = false, CaptureLog = false,
         });
+        var engine = host.Engine;
         try
         {
-            var play = new Play(engine, clock, level, saveDir);
+            var play = new Play(host, level);
             play.Boot();
             for (int i = 0; i < warmup; i++) play.Step();
 
@@ -77,7 +77,7 @@ public static class Program
             SaveFlushCost.Report(engine);
             if (keep is not null)
             {
-                engine.SendApplicationQuit();
+                host.Quit();
                 Console.WriteLine("save kept in           " + keep);
             }
             return 0;
@@ -129,18 +129,18 @@ sealed class Play
     const int MergeCells = 16;
     const int TurretCells = 12;
 
+    readonly HeadlessHost host;
     readonly Engine engine;
-    readonly ManualClock clock;
     readonly FileSystemWatcher saves;
     long frame;
     int saveCount;
 
-    public Play(Engine engine, ManualClock clock, int level, string saveDir)
+    public Play(HeadlessHost host, int level)
     {
-        this.engine = engine;
-        this.clock = clock;
+        this.host = host;
+        engine = host.Engine;
         StartLevel = level;
-        saves = new FileSystemWatcher(saveDir, Preferences.FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
+        saves = new FileSystemWatcher(host.SaveDirectory, Preferences.FileName) { NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.FileName };
         saves.Renamed += (_, _) => Interlocked.Increment(ref saveCount);
         saves.EnableRaisingEvents = true;
     }
@@ -171,7 +171,7 @@ sealed class Play
         engine.Bus.AddListener<int, bool>(VxEvents.UI_START_MISSION, (_, _) => Missions++);
         engine.Bus.AddListener<bool, bool>(VxEvents.UI_END_MISSION, (_, _) => Missions++);
         engine.Bus.AddListener<int>(VxEvents.ADD_GOLD, _ => Coins++);
-        engine.Scenes.LoadSingle(GameBoot.BootScene);
+        host.Boot(GameBoot.BootScene);
         for (int i = 0; i < 60 * 20 && !(GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null); i++) Step();
         if (!GameManager.GameIsLoadCompleted) throw new TimeoutException("The game did not finish loading.");
         Turrets = 0;
@@ -193,7 +193,7 @@ sealed class Play
         SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = GameSettings.MAX_TURRET_CONTAINER_VALUE;
         SaveData.UNLOCKED_CUBE.VALUE = CubeSetting.COLOR_COUNT;
         // Today's gem bonus already taken, so no window covers the board at the start.
-        SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.SpecifyKind(clock.Now, DateTimeKind.Local));
+        SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.SpecifyKind(host.Clock.Now, DateTimeKind.Local));
         // Every merge cube its own level, so none of them merge; turrets strong enough to win waves.
         for (int i = 0; i < MergeCells; i++)
             SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.MERGE, i, 1 + i, Colour(i));
@@ -205,8 +205,7 @@ sealed class Play
 
     public void Step()
     {
-        clock.Advance(TimeSpan.FromSeconds(1f / 60f));
-        engine.Step(1f / 60f);
+        host.Step();
         // The UFO's own interval is minutes; bring it round more often so its flight is part of the run.
         if (++frame % Program.UfoEveryFrames == 0 && AdsManager.Instance is { } ads && !ads.IsUFOFlying)
         {

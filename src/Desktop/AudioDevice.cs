@@ -27,10 +27,13 @@ public sealed class AudioDevice : IAudioBackend, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the sound libraries list every device they tried: that goes to the log.
+            var report = NativeOutput.Capture(Raylib.InitAudioDevice);
+            foreach (var line in report.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                Log.Info("Audio: " + line);
             if (!Raylib.IsAudioDeviceReady())
             {
-                Log.Warning("No audio device: the game runs silent.");
+                Log.Warning("No sound device found: sound is off, the game plays on silent.");
                 return null;
             }
         }

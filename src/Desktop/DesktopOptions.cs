@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cubewarden.Content;
 
 namespace Cubewarden.Desktop;
 
@@ -16,13 +17,15 @@ public sealed class DesktopOptions
     public List<ScriptedInput.Step> Script { get; } = new();
     /// <summary>At the end of a timed run, stop stepping and wait for a quit signal before quitting.</summary>
     public bool Hold { get; set; }
+    /// <summary>The whole log on the console, not only its warnings and errors.</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>The longest timed run: a week of play.</summary>
     public const float MaxSeconds = 7 * 24 * 3600;
     public const int MaxFrames = (int)MaxSeconds * 60;
 
     public static string Usage =>
-        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H] [--hold] [--tap TARGET@S]... [--type TEXT@S]... [--stats]";
+        "Usage: Cubewarden [--headless] [--seconds S | --frames N] [--save-dir DIR] [--screenshot FILE.png] [--width W] [--height H] [--hold] [--tap TARGET@S]... [--type TEXT@S]... [--stats] [--verbose]";
 
     /// <summary>Parses the arguments; an unknown or malformed one gives an error text.</summary>
     public static DesktopOptions Parse(string[] args, out string? error)
@@ -63,6 +66,7 @@ public sealed class DesktopOptions
                     if (ScriptedInput.Parse(a == "--tap" ? ScriptedInput.Kind.Tap : ScriptedInput.Kind.Type, Next()) is not { } step) { error = a + " needs TARGET@SECONDS"; return o; }
                     o.Script.Add(step); break;
                 case "--hold": o.Hold = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": error = ""; return o;
                 default: error = "unknown option " + a; return o;
             }
@@ -70,10 +74,28 @@ public sealed class DesktopOptions
         return o;
     }
 
-    public static string DefaultSaveDir()
+    /// <summary>Makes the folder a window run's screenshot goes to, so a folder that cannot be made stops
+    /// the run before play instead of at its end; null when it is there, else why not.</summary>
+    public string? PrepareScreenshotFolder()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Cubewarden");
+        if (Headless || Screenshot is null) return null;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(Screenshot));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--screenshot: the folder of {Screenshot} cannot be made ({e.Message})";
+        }
+    }
+
+    /// <summary>The user's local data folder and the game's folder in it, or null when the system knows no
+    /// home for the user (HOME unset). Nothing is made here: a folder that cannot be made is the start's to report.</summary>
+    public static string? DefaultSaveDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, GameFacts.ProductName);
     }
 }

@@ -1,3 +1,4 @@
+using Cubewarden.Content;
 using Cubewarden.Platform;
 using Raylib_cs;
 
@@ -67,8 +68,8 @@ public sealed class Fonts : IDisposable
     public Fonts()
     {
         int size = BaseSizeFor(Raylib.GetRenderHeight());
-        regular = Load("DejaVuSans.ttf", FontCoverage.MainCharacters, size);
-        bold = Load("DejaVuSans-Bold.ttf", FontCoverage.MainCharacters, size);
+        regular = Load("DejaVuSans.ttf", GameFonts.MainCharacters, size);
+        bold = Load("DejaVuSans-Bold.ttf", GameFonts.MainCharacters, size);
         // The fallback holds only what the texts need beyond the main font, so all of it is loaded.
         fallback = Load(FallbackFile, null, size);
         Regular = new FontFace(regular, fallback);

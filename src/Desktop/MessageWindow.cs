@@ -2,13 +2,15 @@ using Raylib_cs;
 
 namespace Cubewarden.Desktop;
 
-/// <summary>A plain window that shows a message until it is closed (or a timed run ends).</summary>
+/// <summary>A plain window that shows a message until it is closed, a quit signal comes (or a timed run ends).</summary>
 public static class MessageWindow
 {
-    public static void Show(string title, string text, DesktopOptions options)
+    public static void Show(string title, string text, DesktopOptions options, QuitSignals signals)
     {
         const int width = 720, height = 260, size = 20;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Minimised, the window library would otherwise wait for the next window event and miss a signal.
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return;
         try
@@ -16,7 +18,7 @@ public static class MessageWindow
             Raylib.SetTargetFPS(30);
             long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * 30) : null;
             var lines = Wrap(text, width - 40, size);
-            for (long frame = 0; !Raylib.WindowShouldClose() && (lastFrame is null || frame < lastFrame); frame++)
+            for (long frame = 0; !Raylib.WindowShouldClose() && !signals.Requested && (lastFrame is null || frame < lastFrame); frame++)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(40, 32, 48, 255));

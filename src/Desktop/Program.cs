@@ -1,4 +1,5 @@
 using Cubewarden.Content;
+using Cubewarden.Foundation;
 using Cubewarden.Platform;
 
 namespace Cubewarden.Desktop;
@@ -17,6 +18,15 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return error.Length > 0 ? CannotStart : 0;
         }
+        if (options.PrepareScreenshotFolder() is string shotProblem)
+        {
+            Console.Error.WriteLine(shotProblem);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return CannotStart;
+        }
+        ConsoleLog.Install(options.Verbose);
+        // From here on a quit signal is heard, also by the message window of a run that cannot start.
+        using var signals = new QuitSignals();
         // Asked before anything else, so a run without a display leaves the save folder untouched.
         (int Width, int Height)? screen = null;
         if (!options.Headless)
@@ -28,33 +38,37 @@ public static class Program
                 return CannotStart;
             }
         }
-        var saveDir = Path.GetFullPath(options.SaveDir ?? DesktopOptions.DefaultSaveDir());
-        try
-        {
-            Directory.CreateDirectory(saveDir);
-            Log.OpenFile(Path.Combine(saveDir, "game.log"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return SaveFolderUnusable(options, saveDir, e.Message);
-        }
+        var saveDir = options.SaveDir ?? DesktopOptions.DefaultSaveDir();
+        if (saveDir is null)
+            return Refuse(options, signals, $"{GameFacts.ProductName} cannot save", "There is no save folder: the system knows no home folder for this user (HOME is not set).\nChoose one with --save-dir.");
+        saveDir = Path.GetFullPath(saveDir);
+        // The log file (and keeping the last run's as game.log.1) waits until the folder is known to
+        // be usable, so a start that is refused leaves the folder as it was; the lines wait with it.
+        Log.HoldForFile();
+        using var folder = SaveFolder.Claim(saveDir);
+        if (folder.Result == SaveFolder.Status.InUse)
+            return Refuse(options, signals, $"{GameFacts.ProductName} is already running", $"{GameFacts.ProductName} is already running with this save folder: {saveDir}\nNothing was changed in it. Close the other game first, or choose another folder with --save-dir.");
+        if (folder.Problem is string unusable) return SaveFolderUnusable(options, saveDir, unusable, signals);
 
-        using var signals = new QuitSignals();
+        EngineHost? host = null;
         try
         {
             Log.Info($"Starting ({(options.Headless ? "headless" : $"window {options.Width} x {options.Height}")}), save folder {saveDir}");
-            var engine = new Engine(new EngineOptions
+            host = options.Headless ? HeadlessRunner.Host(saveDir, options) : WindowRunner.Host(saveDir, options);
+            var engine = host.Engine;
+            if (engine.Prefs.Problem is string problem)
             {
-                SaveDirectory = saveDir,
-                ScreenWidth = options.Width,
-                ScreenHeight = options.Height,
-                Headless = options.Headless,
-                // Headless runs are for checks, which compare runs: the same start plays the same game.
-                RandomSeed = options.Headless ? HeadlessRunner.RandomSeed : null,
-            });
-            if (engine.Prefs.Problem is string problem) return SaveFolderUnusable(options, saveDir, problem);
+                folder.Abandon();
+                return SaveFolderUnusable(options, saveDir, problem, signals);
+            }
+            if (SaveKeyCheck.Problem() is string keys)
+            {
+                folder.Abandon();
+                return Refuse(options, signals, $"{GameFacts.ProductName} cannot read the save", $"The save in {saveDir} cannot be read: {keys}.\nNothing was changed in it.");
+            }
+            Log.OpenFile(Path.Combine(saveDir, "game.log"));
             GameBoot.Install(engine);
-            return options.Headless ? HeadlessRunner.Run(engine, options, signals) : WindowRunner.Run(engine, options, signals, screen!.Value);
+            return host is HeadlessHost headless ? HeadlessRunner.Run(headless, options, signals) : WindowRunner.Run(host, options, signals, screen!.Value);
         }
         catch (Exception e)
         {
@@ -64,17 +78,20 @@ public static class Program
         }
         finally
         {
+            host?.Dispose();
             Log.CloseFile();
         }
     }
 
     /// <summary>Says plainly that the save folder cannot be used and where it is: on the console, and in a window unless headless.</summary>
-    static int SaveFolderUnusable(DesktopOptions options, string saveDir, string why)
+    static int SaveFolderUnusable(DesktopOptions options, string saveDir, string why, QuitSignals signals) =>
+        Refuse(options, signals, $"{GameFacts.ProductName} cannot save", $"The save folder cannot be used: {saveDir}\n({why})\nNothing was changed in it. Check its permissions and free space, or choose another with --save-dir.");
+
+    static int Refuse(DesktopOptions options, QuitSignals signals, string title, string text)
     {
-        var text = $"The save folder cannot be used: {saveDir}\n({why})\nNothing was changed in it. Check its permissions, or choose another with --save-dir.";
-        Console.Error.WriteLine(text);
-        Log.Error(text.Replace('\n', ' '));
-        if (!options.Headless) MessageWindow.Show("Cubewarden cannot save", text, options);
+        // The log's console side shows it as it stands, line breaks and all.
+        Log.Error(text);
+        if (!options.Headless) MessageWindow.Show(title, text, options, signals);
         return CannotStart;
     }
 }

@@ -8,7 +8,7 @@ namespace Cubewarden.Desktop;
 /// (Yellow, Red, Green, Blue, Orange, Purple), "CardBack", "Card_Normal", "Card_Rare",
 /// "Card_Legendary", "CardIcon_&lt;card kind&gt;" (also "cards/&lt;card kind&gt;"), "upgrades/CubeCrater",
 /// "upgrades/&lt;Colour&gt;Crystal", "TimeMachine", "Boost_Speed", "Boost_AutoMerge",
-/// "Boost_Attack", "Boost_Coin", "UFO" and small symbols ("Lock", "Star", "Close", "Check",
+/// "Boost_Attack", "Boost_Coin", "UFO", the check-in's day tiles "ui/checkin/day1" to "day7", and small symbols ("Lock", "Star", "Close", "Check",
 /// "Arrow", "Gear", "Task", "Calendar", "Shop", "Upgrade", "Finger", "Heart", "Skull", "Circle").
 /// </summary>
 public static class SpriteArt
@@ -31,6 +31,7 @@ public static class SpriteArt
         // The card and upgrade tables name their pictures by path.
         if (name.StartsWith("cards/", StringComparison.Ordinal)) return CardIcon(c, name["cards/".Length..]);
         if (name.StartsWith("upgrades/", StringComparison.Ordinal)) return UpgradeIcon(c, name["upgrades/".Length..]);
+        if (name.StartsWith(CheckInDayPrefix, StringComparison.Ordinal)) return CheckInDay(c, name[CheckInDayPrefix.Length..]);
         int us = name.IndexOf('_');
         string head = us < 0 ? name : name[..us];
         string tail = us < 0 ? "" : name[(us + 1)..];
@@ -277,6 +278,38 @@ public static class SpriteArt
         c.Fill(Box(0.5f, 0.58f, 0.44f, 0.11f, 0.11f), default, Vertical(Hex("#D5DCE8"), Hex("#7D8799"), 0.47f, 0.69f));
         for (int i = 0; i < 5; i++) c.Fill(Circle(0.22f + i * 0.14f, 0.6f, 0.03f), Hex("#FFD24A"));
         c.Fill(Polygon(V(0.36f, 0.69f), V(0.64f, 0.69f), V(0.78f, 0.96f), V(0.22f, 0.96f)), new Vector4(0.7f, 1f, 0.6f, 0.3f));
+    }
+
+    const string CheckInDayPrefix = "ui/checkin/day";
+
+    // A gift of its own colour for each of days 1 to 6; the seventh, the week's big one, a golden chest.
+    static readonly string[] giftColours = { "#3D8BEA", "#57C05A", "#F08A3C", "#E5534B", "#E85DA8", "#2FC4C4" };
+
+    /// <summary>A day still to come on the check-in calendar: a violet tile with that day's gift on it.</summary>
+    static bool CheckInDay(SpriteCanvas c, string day)
+    {
+        if (!int.TryParse(day, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1 || n > 7) return false;
+        c.Fill(Box(0.5f, 0.52f, 0.46f, 0.45f, 0.14f), Hex("#2A2150"));
+        c.Fill(Box(0.5f, 0.5f, 0.46f, 0.45f, 0.14f), default, Vertical(Hex("#8370D8"), Hex("#463889"), 0.05f, 0.95f));
+        var gold = Hex("#FFD24A");
+        if (n == 7)
+        {
+            c.Fill(Union(Box(0.5f, 0.64f, 0.3f, 0.17f, 0.04f), Subtract(Circle(0.5f, 0.47f, 0.3f), Box(0.5f, 0.72f, 0.4f, 0.25f))), default, Vertical(Hex("#FFE27A"), Hex("#C9861A"), 0.17f, 0.81f));
+            c.Fill(Box(0.5f, 0.47f, 0.31f, 0.025f), Hex("#8A5A12"));
+            c.Fill(Box(0.5f, 0.55f, 0.06f, 0.08f, 0.02f), Hex("#8A5A12"));
+            c.Fill(Circle(0.5f, 0.54f, 0.025f), Hex("#FFF3B0"));
+            c.Fill(Star(0.2f, 0.22f, 0.08f, 0.03f, 4, 0), White);
+            c.Fill(Star(0.82f, 0.3f, 0.06f, 0.022f, 4, 0), White);
+            return true;
+        }
+        var col = Hex(giftColours[n - 1]);
+        c.Fill(Box(0.5f, 0.64f, 0.26f, 0.18f, 0.04f), default, Vertical(col, Shade(col, 0.7f), 0.46f, 0.82f));
+        c.Fill(Box(0.5f, 0.42f, 0.3f, 0.07f, 0.03f), Shade(col, 1.2f));
+        c.Fill(Box(0.5f, 0.62f, 0.055f, 0.27f), gold);
+        c.Fill(Ring(0.41f, 0.27f, 0.07f, 0.035f), gold);
+        c.Fill(Ring(0.59f, 0.27f, 0.07f, 0.035f), gold);
+        c.Fill(Circle(0.5f, 0.32f, 0.045f), Shade(gold, 0.85f));
+        return true;
     }
 
     static bool Symbol(SpriteCanvas c, string name)

@@ -7,8 +7,9 @@ namespace Cubewarden.Desktop;
 
 /// <summary>
 /// The real window: reports input, steps the engine with the frame's time and draws the scene, 60 frames a second.
-/// Minimise and restore become pause and resume, focus changes become focus notifications, and closing the
-/// window (or the end of a timed run) is an orderly quit.
+/// Minimise and restore become pause and resume, the focus the window starts with and its changes become focus
+/// notifications, and closing the window (or the end of a timed run, a quit signal, the display going away) is
+/// an orderly quit.
 /// </summary>
 public static class WindowRunner
 {
@@ -16,9 +17,23 @@ public static class WindowRunner
     const int TargetFps = 60;
     const float TimedStep = 1f / TargetFps;
 
-    public static int Run(Engine engine, DesktopOptions options, QuitSignals signals, (int Width, int Height) screen)
+    /// <summary>The host of a window run: the system clock, a random start, the log on the console as the options set it.</summary>
+    public static EngineHost Host(string saveDir, DesktopOptions options) => new(new HostOptions
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        SaveDirectory = saveDir,
+        ScreenWidth = options.Width,
+        ScreenHeight = options.Height,
+        RandomSeed = null,
+        LogToConsole = null,
+        CaptureLog = false,
+    });
+
+    public static int Run(EngineHost host, DesktopOptions options, QuitSignals signals, (int Width, int Height) screen)
+    {
+        var engine = host.Engine;
+        // Always run: minimised, the window library would sit in its event wait, so neither the pause (and its
+        // save) nor a quit signal would be acted on until the window came back.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width0, height0) = FitToScreen(options.Width, options.Height, screen);
         if ((width0, height0) != (options.Width, options.Height))
@@ -27,7 +42,6 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window: the window library did not start; --headless runs without one.");
-            Console.Error.WriteLine("Could not open a window: the window library did not start; --headless runs without one.");
             return Program.CannotStart;
         }
         // Where the screen could not be asked for ahead of the window, the monitor is asked now.
@@ -48,9 +62,18 @@ public static class WindowRunner
         var script = new ScriptedInput(options.Script);
         try
         {
-            engine.Scenes.LoadSingle(GameBoot.BootScene);
+            host.Boot(GameBoot.BootScene);
+            DisplayLoss.Install(() =>
+            {
+                host.Quit();
+                Log.Info($"Quit in order after {engine.FrameCount} frames, without the display.");
+            });
             long? lastFrame = options.Frames is int nf ? nf : options.Seconds is float s ? (long)Math.Round(s * TargetFps) : null;
-            bool minimised = false, focused = Raylib.IsWindowFocused();
+            // As on a phone, the app is told the focus it starts with: the first frame reports a window that has
+            // it as a gain (the offline check of the guided road waits for one). A window opened behind others
+            // says nothing until it is brought forward.
+            bool minimised = false, focused = false;
+            Log.Info("Window focused at start: " + Raylib.IsWindowFocused());
             long frame = 0;
             // Figures for --stats: the first second (loading, first uploads) is left out of them.
             var stats = options.Stats ? new FrameStats.Recorder((int)Math.Min(lastFrame ?? 36_000, 1_000_000)) : null;
@@ -63,14 +86,14 @@ public static class WindowRunner
                 {
                     minimised = nowMinimised;
                     if (minimised) input.Cancel();
-                    engine.SendApplicationPause(minimised);
+                    host.Pause(minimised);
                 }
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
                     if (!focused) input.Cancel();
-                    engine.SendApplicationFocus(focused);
+                    host.Focus(focused);
                 }
 
                 int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
@@ -89,7 +112,7 @@ public static class WindowRunner
                     ui.HandleWheel(engine);
                     DesktopKeyboard.Poll(engine);
                     // Timed runs step exactly, so a run of N frames is N sixtieths of a second of game.
-                    engine.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
+                    host.Step(lastFrame is null ? Math.Min(Raylib.GetFrameTime(), MaxFrameStep) : TimedStep);
                     worldStart = clock.ElapsedTicks;
                     world.Draw(engine, width, height);
                     uiStart = clock.ElapsedTicks;
@@ -108,7 +131,8 @@ public static class WindowRunner
                 frameStart = frameEnd;
                 frame++;
             }
-            engine.SendApplicationQuit();
+            DisplayLoss.Disarm();
+            host.Quit();
             Log.Info($"Window closed after {engine.FrameCount} frames.");
             if (stats is not null) Console.Write(stats.Summary(TargetFps));
         }
@@ -139,7 +163,16 @@ public static class WindowRunner
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked at the start; a folder gone since is no reason to skip the quit save.
+            Log.Error($"Could not save the screenshot to {full}: {e.Message}");
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);

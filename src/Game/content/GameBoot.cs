@@ -1,6 +1,6 @@
 namespace Cubewarden.Content;
 
-/// <summary>Registers the game's scenes and templates with an engine; the hosts call this once.</summary>
+/// <summary>Tells an engine the game's facts and registers its scenes and templates; the hosts call this once.</summary>
 public static class GameBoot
 {
     public const string BootScene = "Boot";
@@ -15,8 +15,10 @@ public static class GameBoot
     public static void Install(Engine engine)
     {
         StaticState.ResetAll();
+        GameFacts.Register(engine);
         CreatorMode = UIMainButtons.CubeCreaterMode.Buy;
         GameTables.Load();
+        engine.SetService<IGameWiring>(new GameWiring());
         LevelSceneBuilder.RegisterAll(engine);
         BoardTemplates.Register(engine);
         CombatTemplates.Register(engine);
@@ -49,9 +51,9 @@ public static class GameBoot
         SceneObject.Create("UmengSDKController").AddComponent<UmengSDKController>();
         SceneObject.Create("SdkController").AddComponent<ovirex.sdk.SdkController>();
         SceneObject.Create("SDKManager").AddComponent<Brastel.SDKManager>();
-        SceneObject.Create("ShowVersion").AddComponent<ShowVersion>();
+        SceneObject.Create("ShowVersion").AddComponent<ShowVersion>().topBarHeight = WindowStyle.TopBarHeight;
         SceneObject.Create("AudioController").AddComponent<AudioController>();
-        SceneObject.Create("SaveNotice").AddComponent<SaveNotice>();
+        var saveNotice = SceneObject.Create("SaveNotice").AddComponent<SaveNotice>();
 
         var framework = WindowFramework.Current;
         var windowsRoot = SceneObject.Create("Windows", framework.MasterCanvas.Transform);
@@ -75,7 +77,8 @@ public static class GameBoot
         ConsoleObjects.Build();
         TutorialCanvas.PlaceAnchors(framework.MasterCanvas.Transform);
         LoadingWindow.Build(layers.Loader);
+        SaveNoticeBar.Build(windowsRoot.Transform, saveNotice);
 
-        framework.GameEvents.Bind(LevelSceneLoader.LoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
+        framework.GameEvents.Bind(SceneLoader.LevelLoadedEvent, static () => GameManager.Instance?.OnSceneLoadCompleted());
     }
 }

@@ -48,6 +48,12 @@ public sealed partial class TutorialController
         instance_?.RegisterAnchor(anchor);
     }
 
+    /// <summary>Takes the name off the object's anchor when it carries that name, so the name points elsewhere.</summary>
+    public static void ClearAnchor(SceneObject target, string name)
+    {
+        if (target.GetComponent<TutorialAnchor>() is { } anchor && anchor.anchorName == name) anchor.anchorName = null;
+    }
+
     // ---- mask and canvas ----
 
     /// <summary>
@@ -207,13 +213,36 @@ public sealed partial class TutorialController
         rt.AnchoredPosition = a;
         Tweens.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, b, 1.2f)
             .SetEase(Ease.InOutExpo).SetLoops(-1, loopType).SetRealTime().SetTarget(finger.Transform);
+        // The wave banners keep off the finger's path and the two board objects at its ends.
+        Overlay?.KeepBannersClearOf(PointerZone(rt, start, target, a, b));
     }
 
     public void RemoveFinger()
     {
         DropFinger(myFinger);
         myFinger = null;
+        Overlay?.KeepBannersClearOf(null);
     }
+
+    UIBattle? overlay;
+    UIBattle? Overlay => overlay.Exists() ? overlay : overlay = SceneObject.FindObjectOfType<UIBattle>();
+
+    /// <summary>What a drag pointer covers, in canvas units from the centre: the finger along its path, and the objects at its ends.</summary>
+    static Rect PointerZone(RectTransform finger, Transform start, Transform target, Vector2 a, Vector2 b)
+    {
+        var size = finger.SizeDelta;
+        var pivot = finger.Pivot;
+        var min = Vector2.Min(a, b) - size * pivot;
+        var max = Vector2.Max(a, b) + size * (Vector2.One - pivot);
+        var s = WorldPosToUIPos(start.Position);
+        var t = WorldPosToUIPos(target.Position);
+        min = Vector2.Min(min, Vector2.Min(s, t) - BoardObjectReach);
+        max = Vector2.Max(max, Vector2.Max(s, t) + BoardObjectReach);
+        return Rect.FromMinMax(min, max);
+    }
+
+    // Half a cube on the screen, a little generous: the pointer's end sits on the object's foot.
+    static readonly Vector2 BoardObjectReach = new(90, 90);
 
     // ---- board pointers ----
 

@@ -33,7 +33,7 @@ public sealed partial class TutorialController
     void TryCrystalTutor()
     {
         if (!tutorsEnabled || !CrystalTutorDue || crystalUpgradeStarted) return;
-        if (WindowUp() || taskTutorStarted || checkInTutorStarted || startedPhase != 0)
+        if (SideGuideWaits() || taskTutorStarted || checkInTutorStarted || startedPhase != 0)
         {
             After(0.5f, TryCrystalTutor);
             return;
@@ -63,12 +63,12 @@ public sealed partial class TutorialController
 
     // ---- daily tasks ----
 
-    /// <summary>Starts the daily-task guide unless another guide or pointer runs or a window is open; true when it starts.</summary>
+    /// <summary>Starts the daily-task guide unless another guide or pointer runs, a window is open or collected earnings are on their way; true when it starts.</summary>
     public static bool TryStartTaskTutor()
     {
         var self = instance_;
         if (!self.Exists() || !self!.tutorsEnabled) return false;
-        if (taskTutorStarted || self.crystalUpgradeStarted || self.checkInTutorStarted || self.startedPhase != 0 || WindowUp()) return false;
+        if (taskTutorStarted || self.crystalUpgradeStarted || self.checkInTutorStarted || self.startedPhase != 0 || SideGuideWaits()) return false;
         if (SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0 || SaveData.MISSION_LEVEL.VALUE <= GameSettings.TASK_TUTORIAL_START_LEVEL - 1) return false;
         taskTutorStarted = true;
         EnableClicks(false);
@@ -99,6 +99,13 @@ public sealed partial class TutorialController
         return false;
     }
 
+    /// <summary>
+    /// A side guide waits while a window is up, and while the earnings the player collected (a gold
+    /// rain, the cubes flying to the creator) are on their way: its pause would hold them in the air,
+    /// unpaid until the guide is done, and lost if the game were killed meanwhile.
+    /// </summary>
+    static bool SideGuideWaits() => WindowUp() || OfflineManager.Instance?.EarningsInFlight == true;
+
     // ---- check-in ----
 
     /// <summary>
@@ -110,7 +117,7 @@ public sealed partial class TutorialController
     {
         var self = instance_;
         if (!self.Exists() || !self!.tutorsEnabled || self.checkInTutorStarted) return;
-        if (taskTutorStarted || self.crystalUpgradeStarted || self.shopTutorStarted || self.startedPhase != 0 || WindowUp()) return;
+        if (taskTutorStarted || self.crystalUpgradeStarted || self.shopTutorStarted || self.startedPhase != 0 || SideGuideWaits()) return;
         var sign = DailySignController.Instance;
         if (sign is null || sign.IsCheckInEnabled()) return;
         if (SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE <= 0 || SaveData.TUTORIAL_PHASE.VALUE <= TutorialPhase.CARDS) return;

@@ -12,7 +12,7 @@ namespace Cubewarden.Tutorial;
 /// It also runs the side tutorials. Its delayed steps run in real time, so a paused game still
 /// sees them.
 /// </summary>
-public sealed partial class TutorialController : Component
+public sealed partial class TutorialController : Component, ITutorialGuide
 {
     public const string TAG = "TutorialController";
 
@@ -74,39 +74,6 @@ public sealed partial class TutorialController : Component
     readonly List<Cube> cubes = new();
     readonly List<CubeContainer> cells = new();
 
-    // Bus handlers, made once so they can be removed again.
-    readonly Action<Cube, int> onAddCube, onCubeSettled, onCubePicked;
-    readonly Action<Cube, Cube, Cube> onCubesMerged;
-    readonly Action<Cube, bool> onTurretSettled;
-    readonly Action<Cube> onCubeSold;
-    readonly Action<string, SceneObject> onPanelWillOpen, onPanelOpened, onPanelWillClose, onPanelClosed;
-    readonly Action<string, object?, object?> onSimpleTrigger;
-    readonly Action<UpgradeData.UpgradeDataType> onUpgradeClicked;
-    readonly Action<CardsData.Data> onTimeMachineNewCard;
-    readonly Action<List<CardsData.Data>> onCardsLaunch;
-    readonly Action<int> onBattleTipDone;
-    readonly Action onOfflineCheckDone;
-
-    public TutorialController()
-    {
-        onAddCube = OnAddCube;
-        onCubeSettled = OnCubeSettled;
-        onCubePicked = (_, _) => { if (tutorsEnabled) RemoveFinger(); };
-        onCubesMerged = OnCubesMerged;
-        onTurretSettled = OnTurretSettled;
-        onCubeSold = OnCubeSold;
-        onPanelWillOpen = OnPanelWillOpen;
-        onPanelOpened = OnPanelOpened;
-        onPanelWillClose = OnPanelWillClose;
-        onPanelClosed = OnPanelClosed;
-        onSimpleTrigger = OnSimpleTrigger;
-        onUpgradeClicked = OnUpgradeButtonClicked;
-        onTimeMachineNewCard = OnTimeMachineNewCard;
-        onCardsLaunch = OnCardsLaunch;
-        onBattleTipDone = OnBattleTipDone;
-        onOfflineCheckDone = TryLoadTimeGuides;
-    }
-
     public static TutorialController? Instance => instance_;
 
     /// <summary>Tutorials run; nothing clears it.</summary>
@@ -129,17 +96,8 @@ public sealed partial class TutorialController : Component
         instance_ = this;
         GameObject.DontDestroyOnLoad();
         tutorsEnabled = true;
-        // The parts that need the tutorial call it through these hooks.
-        CubeManager.ShowCubeSellingTip = ShowCubeSellingTip;
-        UIUpgrades.PlaceTutorialAnchor = PlaceAnchor;
-        UpgradeListItem.CrystalUpgradeStarted = () => instance_.Exists() && instance_!.crystalUpgradeStarted;
-        ProgressionLinks.TutorialStartedPhase = static () => StartedPhase;
-        ProgressionLinks.TutorialDoTimeMachine = static () => instance_?.DoTimeMachine();
-        ProgressionLinks.TaskTutorStarted = static () => taskTutorStarted;
-        ProgressionLinks.EndTaskTutor = static () => taskTutorStarted = false;
-        ProgressionLinks.TutorialActiveMask = static (anchor, hideUI) => instance_?.ActiveMask(anchor, hideUI);
-        ProgressionLinks.TutorialEnableCanvas = static enable => instance_?.EnableCanvas(enable);
-        ProgressionLinks.TutorialPlaceAnchor = PlaceAnchor;
+        // The rest of the game asks the tutorial through the engine's guide service.
+        GameObject.Engine.SetService<ITutorialGuide>(this);
     }
 
     protected override void OnDestroy()
@@ -149,61 +107,39 @@ public sealed partial class TutorialController : Component
         RemoveUIFinger();
         if (instance_ != this) return;
         instance_ = null;
-        CubeManager.ShowCubeSellingTip = null;
-        UIUpgrades.PlaceTutorialAnchor = null;
-        UpgradeListItem.CrystalUpgradeStarted = null;
-        ProgressionLinks.TutorialStartedPhase = null;
-        ProgressionLinks.TutorialDoTimeMachine = null;
-        ProgressionLinks.TaskTutorStarted = null;
-        ProgressionLinks.EndTaskTutor = null;
-        ProgressionLinks.TutorialActiveMask = null;
-        ProgressionLinks.TutorialEnableCanvas = null;
-        ProgressionLinks.TutorialPlaceAnchor = null;
+        var engine = GameObject.Engine;
+        if (engine.GetService<ITutorialGuide>() == this) engine.SetService<ITutorialGuide>(NoTutorialGuide.Instance);
     }
 
-    protected override void OnEnable() => Listen(true);
+    // ---- what the rest of the game asks (the guide service) ----
 
-    protected override void OnDisable() => Listen(false);
+    bool ITutorialGuide.IsPresent => true;
+    int ITutorialGuide.StartedPhase => startedPhase;
+    bool ITutorialGuide.TaskTutorStarted => taskTutorStarted;
+    bool ITutorialGuide.CrystalUpgradeStarted => crystalUpgradeStarted;
+    void ITutorialGuide.EndTaskTutor() => taskTutorStarted = false;
+    void ITutorialGuide.PlaceAnchor(SceneObject target, string anchorName) => PlaceAnchor(target, anchorName);
+    void ITutorialGuide.ClearAnchor(SceneObject target, string anchorName) => ClearAnchor(target, anchorName);
 
-    /// <summary>One list of what the controller hears, added when it is enabled and removed when it is not.</summary>
-    void Listen(bool on)
+    /// <summary>What the controller hears while it is enabled.</summary>
+    protected override void OnEnable()
     {
-        var bus = GameObject.Engine.Bus;
-        Switch(bus, on, TutorialEvents.ADD_CUBE, onAddCube);
-        Switch(bus, on, TutorialEvents.CUBE_SETTLED, onCubeSettled);
-        Switch(bus, on, TutorialEvents.CUBE_PICKED, onCubePicked);
-        Switch(bus, on, TutorialEvents.CUBES_MERGED, onCubesMerged);
-        Switch(bus, on, TutorialEvents.TURRET_SETTLED, onTurretSettled);
-        Switch(bus, on, TutorialEvents.CUBE_SOLD, onCubeSold);
-        Switch(bus, on, TutorialEvents.PANEL_WILL_OPEN, onPanelWillOpen);
-        Switch(bus, on, TutorialEvents.PANEL_OPENED, onPanelOpened);
-        Switch(bus, on, TutorialEvents.PANEL_WILL_CLOSE, onPanelWillClose);
-        Switch(bus, on, TutorialEvents.PANEL_CLOSED, onPanelClosed);
-        Switch(bus, on, TutorialEvents.SIMPLE_TRIGGER, onSimpleTrigger);
-        Switch(bus, on, TutorialEvents.UPGRADE_BTN_CLICKED, onUpgradeClicked);
-        Switch(bus, on, VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, onTimeMachineNewCard);
-        Switch(bus, on, VxEvents.CARDS_ANIM_LAUNCH, onCardsLaunch);
-        Switch(bus, on, VxEvents.UI_BATTLE_TIP_DONE, onBattleTipDone);
-        if (on) bus.AddListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
-        else bus.RemoveListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
-    }
-
-    static void Switch<T>(EventBus bus, bool on, string key, Action<T> handler)
-    {
-        if (on) bus.AddListener(key, handler);
-        else bus.RemoveListener(key, handler);
-    }
-
-    static void Switch<T1, T2>(EventBus bus, bool on, string key, Action<T1, T2> handler)
-    {
-        if (on) bus.AddListener(key, handler);
-        else bus.RemoveListener(key, handler);
-    }
-
-    static void Switch<T1, T2, T3>(EventBus bus, bool on, string key, Action<T1, T2, T3> handler)
-    {
-        if (on) bus.AddListener(key, handler);
-        else bus.RemoveListener(key, handler);
+        Listen(TutorialEvents.ADD_CUBE, OnAddCube);
+        Listen(TutorialEvents.CUBE_SETTLED, OnCubeSettled);
+        Listen(TutorialEvents.CUBE_PICKED, (_, _) => { if (tutorsEnabled) RemoveFinger(); });
+        Listen(TutorialEvents.CUBES_MERGED, OnCubesMerged);
+        Listen(TutorialEvents.TURRET_SETTLED, OnTurretSettled);
+        Listen(TutorialEvents.CUBE_SOLD, OnCubeSold);
+        Listen(TutorialEvents.PANEL_WILL_OPEN, OnPanelWillOpen);
+        Listen(TutorialEvents.PANEL_OPENED, OnPanelOpened);
+        Listen(TutorialEvents.PANEL_WILL_CLOSE, OnPanelWillClose);
+        Listen(TutorialEvents.PANEL_CLOSED, OnPanelClosed);
+        Listen(TutorialEvents.SIMPLE_TRIGGER, OnSimpleTrigger);
+        Listen(TutorialEvents.UPGRADE_BTN_CLICKED, OnUpgradeButtonClicked);
+        Listen(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, OnTimeMachineNewCard);
+        Listen(VxEvents.CARDS_ANIM_LAUNCH, OnCardsLaunch);
+        Listen(VxEvents.UI_BATTLE_TIP_DONE, OnBattleTipDone);
+        Listen(VxEvents.UI_OFFLINE_CHECK_DONE, TryLoadTimeGuides);
     }
 
     // ---- short forms ----
@@ -326,14 +262,7 @@ public sealed partial class TutorialController : Component
                 {
                     EnableClicks(false);
                     startedPhase = TutorialPhase.TIMEMACHINE;
-                    After(0.1f, () =>
-                    {
-                        EnableClicks(true);
-                        if (!IsReady4Timemachine) return;
-                        ShowTip(ScriptLocalization.GuideTipTimeMachine);
-                        GameManager.HaltTroops = true;
-                        ActiveMask(ANCHOR_TIMEMACHINE, false);
-                    });
+                    AfterTheLoadLock(PointAtTimeMachine);
                 }
                 else EnableClicks(true);
                 GameManager.MissionManager?.StartFirstMission();
@@ -343,7 +272,7 @@ public sealed partial class TutorialController : Component
                 {
                     EnableClicks(false);
                     startedPhase = TutorialPhase.CARDS;
-                    After(0.1f, PointAtCards);
+                    AfterTheLoadLock(PointAtCards);
                 }
                 else EnableClicks(true);
                 GameManager.MissionManager?.StartFirstMission();
@@ -355,8 +284,42 @@ public sealed partial class TutorialController : Component
         TryStartCheckInTutor();
     }
 
+    /// <summary>After the short lock of a load or a closed window the buttons come back, and the pointer once nothing is in its way.</summary>
+    void AfterTheLoadLock(Action point) => After(0.1f, () =>
+    {
+        EnableClicks(true);
+        point();
+    });
+
+    /// <summary>
+    /// The time machine's pointer, once nothing is in its way. At a load the offline earnings may
+    /// have just come up, or another window: the mask over them would leave only the machine to
+    /// press, so the pointer waits as the side guides do, until the windows are closed and what
+    /// they paid out has landed.
+    /// </summary>
+    void PointAtTimeMachine()
+    {
+        if (startedPhase != TutorialPhase.TIMEMACHINE || Phase != TutorialPhase.TIMEMACHINE || !IsReady4Timemachine) return;
+        if (SideGuideWaits())
+        {
+            After(0.5f, PointAtTimeMachine);
+            return;
+        }
+        EnableClicks(true);
+        ShowTip(ScriptLocalization.GuideTipTimeMachine);
+        GameManager.HaltTroops = true;
+        ActiveMask(ANCHOR_TIMEMACHINE, false);
+    }
+
+    /// <summary>The cards pointer, once nothing is in its way (as the time machine's).</summary>
     void PointAtCards()
     {
+        if (startedPhase != TutorialPhase.CARDS || Phase != TutorialPhase.CARDS) return;
+        if (SideGuideWaits())
+        {
+            After(0.5f, PointAtCards);
+            return;
+        }
         ShowTip(ScriptLocalization.GuideTipCardsView);
         EnableClicks(true);
         ActiveMask(ANCHOR_CARDS, false);
@@ -453,7 +416,7 @@ public sealed partial class TutorialController : Component
         }
     }
 
-    void OnCubesMerged(Cube first, Cube second, Cube result)
+    void OnCubesMerged(Cube first, Cube second, Cube? result)
     {
         if (!tutorsEnabled) return;
         var board = Board;
@@ -547,6 +510,8 @@ public sealed partial class TutorialController : Component
         if (startedPhase != TutorialPhase.TIMEMACHINE && Phase == TutorialPhase.TIMEMACHINE && IsReady4Timemachine)
         {
             startedPhase = TutorialPhase.TIMEMACHINE;
+            // Worded as at a level load: a finger alone does not say what the machine is for.
+            ShowTip(ScriptLocalization.GuideTipTimeMachine);
             GameManager.HaltTroops = true;
             ActiveMask(ANCHOR_TIMEMACHINE, false);
         }
@@ -567,12 +532,12 @@ public sealed partial class TutorialController : Component
     /// <summary>
     /// The side guides of a level load, once the offline check is over: its earnings window (or the
     /// day's gems) may have just opened, and a guide's mask over it would cover its buttons, so the
-    /// guides wait until the load's windows are closed.
+    /// guides wait until the load's windows are closed and what they paid out has landed.
     /// </summary>
     void TryLoadTimeGuides()
     {
         if (!tutorsEnabled) return;
-        if (WindowUp())
+        if (SideGuideWaits())
         {
             After(0.5f, TryLoadTimeGuides);
             return;
@@ -674,7 +639,7 @@ public sealed partial class TutorialController : Component
         {
             startedPhase = TutorialPhase.CARDS;
             EnableClicks(false);
-            After(0.1f, PointAtCards);
+            AfterTheLoadLock(PointAtCards);
         }
         SideTutorPanelClosed(name);
     }

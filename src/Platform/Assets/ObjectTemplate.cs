@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Cubewarden.Platform;
 
 /// <summary>
-/// A registered object template ("cubes/cube_0", "UFO", ...). Instantiating runs its builder with
+/// An object template registered by path ("props/box_1"). Instantiating runs its builder with
 /// creation hooks held back, places the copy, then runs the hooks, as a scene load does.
 /// </summary>
 public sealed class ObjectTemplate

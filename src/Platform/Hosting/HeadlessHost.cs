@@ -1,78 +1,24 @@
+using System.Numerics;
+
 namespace Cubewarden.Platform;
 
-public sealed class HostOptions
-{
-    /// <summary>Save folder; null makes a temporary one that is deleted on dispose.</summary>
-    public string? SaveDirectory { get; set; }
-    public int ScreenWidth { get; set; } = 1080;
-    public int ScreenHeight { get; set; } = 1920;
-    public int? RandomSeed { get; set; } = 12345;
-    /// <summary>Local time the clock starts at.</summary>
-    public DateTime ClockStart { get; set; } = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
-    public float FixedStep { get; set; } = 1f / 60f;
-    public string? ContentRoot { get; set; }
-    /// <summary>Echo the log to the console (off by default in tests).</summary>
-    public bool LogToConsole { get; set; }
-}
-
 /// <summary>
-/// Runs an engine without a window: fixed frame steps, a clock that moves with the simulated
-/// real time, app notifications on demand, and the log captured for assertions.
+/// The host without a window: exact frames of <see cref="FixedStep"/>, a manual clock that moves
+/// with the simulated real time, and touches put in at screen points. Tests, the exe's headless
+/// run and the benchmark all step the game through it.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : EngineHost
 {
-    readonly bool ownsSaveDir;
-    readonly List<LogEntry> logs = new();
-    readonly Action<LogEntry> sink;
-    bool disposed;
-
-    public HeadlessHost(HostOptions? options = null)
+    public HeadlessHost(HostOptions? options = null) : base(options ??= new HostOptions(), headless: true)
     {
-        options ??= new HostOptions();
-        ownsSaveDir = options.SaveDirectory is null;
-        SaveDirectory = options.SaveDirectory ?? Path.Combine(Path.GetTempPath(), "cubewarden-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(SaveDirectory);
         FixedStep = options.FixedStep;
-        Clock = new ManualClock(options.ClockStart);
-        Log.ToConsole = options.LogToConsole;
-        sink = e => { lock (logs) logs.Add(e); };
-        Log.AddSink(sink);
-        Engine = new Engine(new EngineOptions
-        {
-            SaveDirectory = SaveDirectory,
-            Clock = Clock,
-            RandomSeed = options.RandomSeed,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            Headless = true,
-            ContentRoot = options.ContentRoot,
-        });
     }
 
-    public Engine Engine { get; }
-    public ManualClock Clock { get; }
-    public string SaveDirectory { get; }
+    public ManualClock Clock => ManualClock!;
     public float FixedStep { get; set; }
 
-    public IReadOnlyList<LogEntry> Logs { get { lock (logs) return logs.ToArray(); } }
-    public IEnumerable<string> LogLines => Logs.Select(l => l.Message);
-    public IEnumerable<LogEntry> Errors => Logs.Where(l => l.Level == LogLevel.Error);
-    public void ClearLogs() { lock (logs) logs.Clear(); }
-
-    /// <summary>Builds the named boot scene at once (its builder must be registered).</summary>
-    public Scene Boot(string sceneName) => Engine.Scenes.LoadSingle(sceneName);
-
-    /// <summary>Runs after every frame this host steps (checks that watch a whole run); an exception stops the run.</summary>
-    public event Action? Stepped;
-
-    /// <summary>One frame of <see cref="FixedStep"/> (or the given) real seconds.</summary>
-    public void Step(float? dt = null)
-    {
-        float d = dt ?? FixedStep;
-        Clock.Advance(TimeSpan.FromSeconds(d));
-        Engine.Step(d);
-        Stepped?.Invoke();
-    }
+    /// <summary>One frame of <see cref="FixedStep"/> real seconds.</summary>
+    public void Step() => Step(FixedStep);
 
     public void StepFrames(int frames)
     {
@@ -100,12 +46,12 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- touches (screen pixels, origin bottom-left) ----
 
-    public void TouchDown(System.Numerics.Vector2 position, int finger = 0) => Engine.Input.Press(finger, position);
-    public void TouchMove(System.Numerics.Vector2 position, int finger = 0) => Engine.Input.Move(finger, position);
+    public void TouchDown(Vector2 position, int finger = 0) => Engine.Input.Press(finger, position);
+    public void TouchMove(Vector2 position, int finger = 0) => Engine.Input.Move(finger, position);
     public void TouchUp(int finger = 0) => Engine.Input.Release(finger);
 
     /// <summary>Press, one frame, release, one frame.</summary>
-    public void Tap(System.Numerics.Vector2 position, int finger = 0)
+    public void Tap(Vector2 position, int finger = 0)
     {
         TouchDown(position, finger);
         Step();
@@ -114,38 +60,16 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Press at one point, move to another over some frames, release there.</summary>
-    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 10, int finger = 0)
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, int finger = 0)
     {
         TouchDown(from, finger);
         Step();
         for (int i = 1; i <= frames; i++)
         {
-            TouchMove(System.Numerics.Vector2.Lerp(from, to, i / (float)frames), finger);
+            TouchMove(Vector2.Lerp(from, to, i / (float)frames), finger);
             Step();
         }
         TouchUp(finger);
         Step();
-    }
-
-    public void Pause(bool paused) => Engine.SendApplicationPause(paused);
-    public void Focus(bool focused) => Engine.SendApplicationFocus(focused);
-
-    /// <summary>An orderly quit: quit hooks run and the preferences are saved.</summary>
-    public void Quit() => Engine.SendApplicationQuit();
-
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        // A write still on its way would land in a folder about to go, and log into the next test.
-        Engine.Prefs.WaitForWrites();
-        Log.RemoveSink(sink);
-        Log.CloseFile();
-        if (ownsSaveDir)
-        {
-            try { Directory.Delete(SaveDirectory, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
     }
 }

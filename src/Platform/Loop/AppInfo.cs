@@ -4,7 +4,8 @@ namespace Cubewarden.Platform;
 public sealed class AppInfo
 {
     public string Version { get; set; } = "1.0.0";
-    public string ProductName { get; set; } = "Cubewarden";
+    /// <summary>The game's name, given by the game when it installs (the window title).</summary>
+    public string ProductName { get; set; } = "";
     public string Platform { get; set; } = "Desktop";
     public string DeviceModel { get; set; } = Environment.MachineName;
     public bool IsEditor { get; set; }

@@ -59,6 +59,7 @@ public sealed class Engine
         Prefs = new Preferences(string.IsNullOrEmpty(options.SaveDirectory) ? null : Path.Combine(options.SaveDirectory, Preferences.FileName));
         Resources = new ResourceStore(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Scenes = new SceneManager(this);
+        Layers = new LayerNames();
         Input = new InputState(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(this);
@@ -91,6 +92,8 @@ public sealed class Engine
     public Preferences Prefs { get; }
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
+    /// <summary>The names of the object layers; the game names its own when it installs.</summary>
+    public LayerNames Layers { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }

@@ -43,16 +43,9 @@ public sealed class NativeBridge : ILoopSystem
     List<(string obj, string method, string? arg)> queued = new();
     List<(string obj, string method, string? arg)> delivering = new();
 
-    public NativeBridge(Engine engine)
-    {
-        this.engine = engine;
-        AdApi = new DesktopAdApi(this);
-        Register(DesktopAdApi.ClassName, AdApi);
-    }
+    public NativeBridge(Engine engine) => this.engine = engine;
 
-    /// <summary>The desktop stand-in of the publisher's advertising bridge class.</summary>
-    public DesktopAdApi AdApi { get; }
-
+    /// <summary>Makes <paramref name="handler"/> answer the calls on a class name (replacing one registered before); the game registers its stand-ins.</summary>
     public void Register(string className, INativeClass handler) => classes[className] = handler;
 
     public bool Unregister(string className) => classes.Remove(className);

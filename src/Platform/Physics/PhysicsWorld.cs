@@ -46,13 +46,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // ---- layer collision matrix ----
 
-    /// <summary>Every layer touches every other, except that "Bullet" touches only "Enemy" and "Floor" and "Gold" only "Floor".</summary>
-    public void ResetLayerCollisions()
-    {
-        Array.Fill(masks, ~0);
-        SetCollisionMask(Layers.Bullet, (1 << Layers.Enemy) | (1 << Layers.Floor));
-        SetCollisionMask(Layers.Gold, 1 << Layers.Floor);
-    }
+    /// <summary>Every layer touches every other; the game narrows this with its own rule.</summary>
+    public void ResetLayerCollisions() => Array.Fill(masks, ~0);
 
     public bool LayersCollide(int a, int b) => (uint)a < 32 && (uint)b < 32 && (masks[a] & (1 << b)) != 0;
 

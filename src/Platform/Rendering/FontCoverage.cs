@@ -5,19 +5,6 @@ namespace Cubewarden.Platform;
 /// <summary>The characters a TrueType or OpenType font file has glyphs for, read from its character map.</summary>
 public static class FontCoverage
 {
-    /// <summary>What the main text font is loaded with (where the file has them): Latin, Latin-1 and Latin
-    /// Extended-A cover the shipped languages, plus the symbols the texts use. Anything else comes from a fallback.</summary>
-    public static readonly IReadOnlyList<int> MainCharacters = BuildMainCharacters();
-
-    static int[] BuildMainCharacters()
-    {
-        var cps = new List<int>();
-        for (int c = 32; c < 127; c++) cps.Add(c);
-        for (int c = 160; c < 384; c++) cps.Add(c);
-        cps.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2212, 0x221E, 0x22C6]);
-        return cps.ToArray();
-    }
-
     /// <summary>Every code point the file's Unicode character map gives a real glyph (not the missing-glyph mark).</summary>
     public static HashSet<int> Read(string path) => Read(File.ReadAllBytes(path));
 

@@ -63,6 +63,17 @@ public abstract class Component
         if (hasRoutines) GameObject.Engine.Routines.StopAll(this);
     }
 
+    /// <summary>Listens on the bus until this component is disabled; call it from OnEnable, which adds it again on the next enable.</summary>
+    protected void Listen(EventKey key, Action listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1>(EventKey<T1> key, Action<T1> listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1, T2>(EventKey<T1, T2> key, Action<T1, T2> listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1, T2, T3>(EventKey<T1, T2, T3> key, Action<T1, T2, T3> listener) => WhileEnabled.Listen(key, listener);
+    protected void Listen<T1, T2, T3, T4>(EventKey<T1, T2, T3, T4> key, Action<T1, T2, T3, T4> listener) => WhileEnabled.Listen(key, listener);
+
+    // The lists live in the bus and the flag on the object: one more field here would make many
+    // components bigger, since the runtime packs a subclass's first fields into this class's last bytes.
+    Subscriptions WhileEnabled => GameObject.Engine.Bus.WhileEnabled(this);
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -87,9 +98,15 @@ public abstract class Component
     {
         // Routines end with their object's activity, not with the component's own switch.
         if (hasRoutines && !GameObject.ActiveInHierarchy) StopAllRoutines();
+        // Before the hook, so nothing the hook broadcasts comes back to it.
+        if (GameObject.hasListeners) GameObject.Engine.Bus.EndWhileEnabled(this, destroyed: false);
         OnDisable();
     }
-    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnDestroy()
+    {
+        if (GameObject.hasListeners) GameObject.Engine.Bus.EndWhileEnabled(this, destroyed: true);
+        OnDestroy();
+    }
     internal void CallPause(bool p) => OnApplicationPause(p);
     internal void CallFocus(bool f) => OnApplicationFocus(f);
     internal void CallQuit() => OnApplicationQuit();

@@ -1,39 +1,34 @@
 namespace Cubewarden.Platform;
 
-/// <summary>Named object layers (0..31) and masks built from them.</summary>
-public static class Layers
+/// <summary>
+/// The names of one engine's object layers (0..31). Layer 0, where every object starts, is
+/// "Default"; the others have no name until the game gives them one.
+/// </summary>
+public sealed class LayerNames
 {
-    public const int Default = 0;
-    public const int UI = 5;
-    public const int UFO = 8;
-    public const int Cube = 9;
-    public const int Enemy = 10;
-    public const int Floor = 11;
-    public const int Bullet = 12;
-    public const int Gold = 13;
+    readonly string?[] names = new string?[32];
 
-    static readonly string[] names = BuildNames();
+    internal LayerNames() => names[Layers.Default] = "Default";
 
-    static string[] BuildNames()
+    /// <summary>Names a layer (a name it had before is replaced).</summary>
+    public void Name(int layer, string name)
     {
-        var n = new string[32];
-        n[Default] = "Default"; n[UI] = "UI"; n[UFO] = "UFO"; n[Cube] = "Cube";
-        n[Enemy] = "Enemy"; n[Floor] = "Floor"; n[Bullet] = "Bullet"; n[Gold] = "Gold";
-        return n;
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        names[layer] = name;
     }
 
     /// <summary>Layer number of a name, or -1.</summary>
-    public static int NameToLayer(string name)
+    public int NameToLayer(string name)
     {
         for (int i = 0; i < names.Length; i++)
             if (names[i] == name) return i;
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
-
     /// <summary>Mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] layerNames)
+    public int GetMask(params string[] layerNames)
     {
         int mask = 0;
         foreach (var n in layerNames)
@@ -43,6 +38,17 @@ public static class Layers
         }
         return mask;
     }
+}
 
+/// <summary>The layer names of the current engine, and the layer numbers every engine has.</summary>
+public static class Layers
+{
+    public const int Default = 0;
     public const int AllLayers = ~0;
+
+    /// <summary>Layer number of a name, or -1.</summary>
+    public static int NameToLayer(string name) => Engine.Current.Layers.NameToLayer(name);
+
+    /// <summary>Mask of the named layers; unknown names add nothing.</summary>
+    public static int GetMask(params string[] layerNames) => Engine.Current.Layers.GetMask(layerNames);
 }

@@ -12,6 +12,8 @@ public sealed class SceneObject
     internal bool freed;
     internal Scene? scene;
     internal bool dontDestroyOnLoad;
+    /// <summary>A component of it has listened on the bus (Component.Listen), so its disables ask the bus.</summary>
+    internal bool hasListeners;
 
     public Engine Engine { get; }
     public string Name { get; set; }

@@ -11,11 +11,13 @@ public enum PreferencesOrigin
     Fresh,
     /// <summary>The save file.</summary>
     SaveFile,
+    /// <summary>A complete save newer than the save file, left by a write that did not finish.</summary>
+    TempFile,
     /// <summary>The save file could not be read; the last good save was used.</summary>
     Backup,
     /// <summary>Neither the save file nor its backup could be read: started empty.</summary>
     Reset,
-    /// <summary>The save could not be reached (permissions, a folder in its place): nothing is read or written.</summary>
+    /// <summary>The save could not be reached (permissions, a folder or a named pipe in its place): nothing is read or written.</summary>
     Unusable,
 }
 
@@ -28,14 +30,22 @@ public interface IDeferredText
 
 /// <summary>
 /// The key-value preference store. Values live in memory; <see cref="Save"/> writes one JSON file
-/// ("prefs.json") with an atomic replace and keeps the file it replaces as "prefs.json.bak".
-/// A file that does not parse is moved aside and the backup is read instead; a file that cannot be
-/// reached at all (permissions) is left alone and the store refuses to write.
+/// ("prefs.json") in one step: the new file is written beside it and renamed over it, after the old
+/// one got a second name, "prefs.json.bak" (the last good save), so a save file is always there.
+/// At opening, a complete temp file newer than the save is the newest save; a file that does not
+/// parse (or is far too large) is kept aside and the next one is read; a file that cannot be
+/// reached at all (permissions, not a plain file) is left alone and the store refuses to write.
+/// A write that fails is tried again at the next save; <see cref="SaveFailure"/> says why meanwhile.
+/// A save file that is a link is followed: the file it points to is the one written.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "prefs.json";
     public const string BackupSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>Far larger than any save the game writes (tens of kilobytes): such a file is refused, not read.</summary>
+    public const long MaxFileBytes = 4L << 20;
 
     enum Kind : byte { String, Int, Float }
 
@@ -44,12 +54,18 @@ public sealed class Preferences
         public string Str => Deferred?.Text ?? S;
     }
 
-    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     readonly string? path;
     // Changes made and changes known to be on disk; equal when there is nothing to write.
     long version, savedVersion;
     readonly object writeGate = new(), fileGate = new();
     Task pendingWrite = Task.CompletedTask;
+    // The state of the writes, set under fileGate and read by the game's thread.
+    volatile string? saveFailure;
+    volatile bool diskFull;
+    int failedWrites;
+    string? backupProblem;
+    string? linkedTo;
 
     /// <summary>Test hook: runs after the temp file is written and before it replaces the old one.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -66,8 +82,14 @@ public sealed class Preferences
 
     public PreferencesOrigin Origin { get; private set; } = PreferencesOrigin.Fresh;
 
-    /// <summary>Why the save cannot be used, in words for the player; null while it can.</summary>
+    /// <summary>Why the save cannot be used at all, in words for the player; null while it can.</summary>
     public string? Problem { get; private set; }
+
+    /// <summary>Why the last write failed (it is tried again at the next save); null once a write succeeds.</summary>
+    public string? SaveFailure => saveFailure;
+
+    /// <summary>The last write failed because the disk is full.</summary>
+    public bool DiskFull => diskFull;
 
     /// <summary>Something changed since the last write that reached the disk (or is on its way).</summary>
     public bool HasUnsavedChanges => Interlocked.Read(ref version) != Interlocked.Read(ref savedVersion);
@@ -124,7 +146,7 @@ public sealed class Preferences
         entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.F : defaultValue;
 
     /// <summary>Writes every entry now and waits for it: temp file in the same folder, flushed to disk,
-    /// the old file kept as the backup, then the temp file renamed into place. Returns whether it was written.</summary>
+    /// the old file linked as the backup, then the temp file renamed over it. Returns whether it was written.</summary>
     public bool Save()
     {
         if (path is null || Problem is not null) return false;
@@ -161,51 +183,106 @@ public sealed class Preferences
 
     bool Write(byte[] bytes, long snapshotVersion)
     {
-        var file = path!;
-        var tmp = file + ".tmp";
         lock (fileGate)
         {
+            var file = Target();
+            var tmp = file + TempSuffix;
+            bool madeTmp = false;
             try
             {
-                if (Directory.Exists(file))
-                {
-                    Refuse($"the save file {file} is a folder");
-                    return false;
-                }
-                var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
-                Directory.CreateDirectory(dir);
+                if (Directory.Exists(file)) throw new IOException($"the save file {file} is a folder");
+                // Opening a named pipe for writing would wait for a reader that never comes.
+                if (Directory.Exists(tmp) || FileChecks.IsSpecial(tmp)) throw new IOException($"{tmp} is not a plain file");
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                madeTmp = true;
                 using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     fs.Write(bytes, 0, bytes.Length);
                     fs.Flush(flushToDisk: true);
                 }
                 BeforeReplace?.Invoke();
-                // Both renames replace atomically; between them the backup and the temp file hold everything.
-                if (File.Exists(file)) File.Move(file, file + BackupSuffix, overwrite: true);
-                File.Move(tmp, file, overwrite: true);
+                Replace(tmp, file);
                 Interlocked.Exchange(ref savedVersion, snapshotVersion);
+                Succeeded();
                 return true;
             }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                TryDelete(tmp);
-                Refuse($"the save folder {Path.GetDirectoryName(Path.GetFullPath(file))} cannot be written ({e.Message})");
-                return false;
-            }
-            catch (IOException e)
-            {
-                TryDelete(tmp);
-                Log.Error($"Preferences: could not save '{file}': {e.Message}");
+                // A temp file that is a folder is not ours to remove.
+                if (madeTmp && File.Exists(tmp)) TryDelete(tmp);
+                Failed(file, e);
                 return false;
             }
         }
     }
 
-    void Refuse(string why)
+    /// <summary>The complete temp file takes the save file's place in one rename; the old save
+    /// first gets its second name as the backup, so at no moment is there no save file.</summary>
+    void Replace(string tmp, string file)
     {
-        if (Problem is not null) return;
-        Problem = why;
-        Log.Error($"Preferences: {why}; nothing is saved.");
+        if (File.Exists(file)) KeepAsBackup(file);
+        File.Move(tmp, file, overwrite: true);
+    }
+
+    /// <summary>A hard link where the file system has them, else a copy. A backup that cannot be
+    /// made does not stop the save: the save file matters more than its previous version.</summary>
+    void KeepAsBackup(string file)
+    {
+        var backup = file + BackupSuffix;
+        try
+        {
+            if (Directory.Exists(backup) || FileChecks.IsSpecial(backup)) throw new IOException($"{backup} is not a plain file");
+            File.Delete(backup);
+            if (!FileChecks.TryHardLink(file, backup)) File.Copy(file, backup, overwrite: true);
+            backupProblem = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (backupProblem != e.Message) Log.Warning($"Preferences: the backup '{backup}' cannot be made ({e.Message}); the save is written without it.");
+            backupProblem = e.Message;
+        }
+    }
+
+    void Failed(string file, Exception e)
+    {
+        bool full = FileChecks.IsDiskFull(e);
+        var why = full ? "the disk is full" : e.Message;
+        failedWrites++;
+        // Once per cause: a write that keeps failing is tried every few seconds.
+        if (why != saveFailure) Log.Error($"Preferences: could not save '{file}' ({why}); the next save tries again.");
+        diskFull = full;
+        saveFailure = why;
+    }
+
+    void Succeeded()
+    {
+        if (saveFailure is null) return;
+        Log.Warning($"Preferences: saved again after {failedWrites} failed writes.");
+        failedWrites = 0;
+        diskFull = false;
+        saveFailure = null;
+    }
+
+    /// <summary>The file the save is written to: the save file, or the file it links to.</summary>
+    string Target()
+    {
+        var file = path!;
+        try
+        {
+            if (new FileInfo(file).LinkTarget is null) return Path.GetFullPath(file);
+            var target = File.ResolveLinkTarget(file, returnFinalTarget: true)?.FullName ?? file;
+            if (target != linkedTo)
+            {
+                linkedTo = target;
+                Log.Info($"Preferences: '{file}' is a link; the save is written to '{target}'.");
+            }
+            return target;
+        }
+        catch (IOException)
+        {
+            // A loop of links: not a save; the write reports what goes wrong.
+            return Path.GetFullPath(file);
+        }
     }
 
     static void TryDelete(string file)
@@ -248,39 +325,60 @@ public sealed class Preferences
 
     void Load()
     {
-        var file = path!;
+        var file = Target();
         if (Directory.Exists(file))
         {
-            Origin = PreferencesOrigin.Unusable;
-            Refuse($"the save file {file} is a folder");
+            Unusable($"the save file {file} is a folder");
+            return;
+        }
+        // Opening a named pipe waits for a writer that never comes; a device never ends.
+        if (FileChecks.IsSpecial(file))
+        {
+            Unusable($"the save file {file} is not a plain file (a named pipe or a device)");
             return;
         }
         var backup = file + BackupSuffix;
-        switch (TryRead(file, out var why))
+        var tmp = file + TempSuffix;
+        var main = TryRead(file, out var mainEntries, out var why);
+        if (main == ReadResult.Unreachable)
         {
-            case ReadResult.Read:
-                Origin = PreferencesOrigin.SaveFile;
-                return;
-            case ReadResult.Unreachable:
-                // Not corruption: the file may be fine, so nothing is moved or overwritten.
-                Origin = PreferencesOrigin.Unusable;
-                Refuse($"the save file {file} cannot be read ({why})");
-                return;
-            case ReadResult.Missing:
-                // A write that stopped between its two renames leaves only the backup.
-                if (!File.Exists(backup)) return;
-                why = "it is missing";
-                break;
-            case ReadResult.Broken:
-                var aside = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-                try { File.Move(file, aside, overwrite: false); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it aside)"; }
-                Log.Error($"Preferences: '{file}' could not be read ({why}); old file kept as {aside}.");
-                break;
+            // Not corruption: the file may be fine, so nothing is moved or overwritten.
+            Unusable($"the save file {file} cannot be read ({why})");
+            return;
         }
-        switch (TryRead(backup, out var backupWhy))
+        if (NewerTemp(tmp, file, backup, out var tmpEntries))
+        {
+            if (main == ReadResult.Broken && !SetAside(file, why)) return;
+            entries = tmpEntries;
+            Origin = PreferencesOrigin.TempFile;
+            Log.Warning($"Preferences: loaded '{tmp}', a complete save newer than '{file}' that a write left behind.");
+            // It takes the save file's place now: the next write begins by overwriting the temp file.
+            try { Replace(tmp, file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { version++; }
+            return;
+        }
+        if (main == ReadResult.Read)
+        {
+            entries = mainEntries!;
+            Origin = PreferencesOrigin.SaveFile;
+            return;
+        }
+        if (main == ReadResult.Missing)
+        {
+            if (!File.Exists(backup)) return;
+            why = "it is missing";
+        }
+        var fallback = TryRead(backup, out var backupEntries, out var backupWhy);
+        if (fallback == ReadResult.Unreachable)
+        {
+            Unusable($"the save file {file} cannot be read ({why}) and its backup cannot be reached ({backupWhy})");
+            return;
+        }
+        if (main == ReadResult.Broken && !SetAside(file, why)) return;
+        switch (fallback)
         {
             case ReadResult.Read:
+                entries = backupEntries!;
                 Origin = PreferencesOrigin.Backup;
                 Log.Warning($"Preferences: loaded the last good save '{backup}' in place of '{file}' ({why}).");
                 break;
@@ -289,6 +387,8 @@ public sealed class Preferences
                 Log.Error($"Preferences: no backup '{backup}'; starting empty.");
                 break;
             default:
+                // The next write would make a new backup over it: a file that may be mended by hand is kept.
+                if (!SetAside(backup, backupWhy)) return;
                 Origin = PreferencesOrigin.Reset;
                 Log.Error($"Preferences: the backup '{backup}' could not be read either ({backupWhy}); starting empty.");
                 break;
@@ -297,16 +397,73 @@ public sealed class Preferences
         version++;
     }
 
+    void Unusable(string why)
+    {
+        Origin = PreferencesOrigin.Unusable;
+        Problem = why;
+        Log.Error($"Preferences: {why}; nothing is saved.");
+    }
+
+    /// <summary>A complete temp file written after the save file (or, without one, after the backup):
+    /// the newest save there is, from a write stopped before its rename.</summary>
+    bool NewerTemp(string tmp, string file, string backup, out Dictionary<string, Entry> read)
+    {
+        read = null!;
+        if (!File.Exists(tmp)) return false;
+        var other = File.Exists(file) ? file : File.Exists(backup) ? backup : null;
+        try
+        {
+            if (other is not null && File.GetLastWriteTimeUtc(tmp) <= File.GetLastWriteTimeUtc(other)) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        if (TryRead(tmp, out var entries, out _) != ReadResult.Read) return false;
+        read = entries!;
+        return true;
+    }
+
+    /// <summary>Moves a file that cannot be read out of the way, under a name of its own; where it
+    /// cannot be moved, the save is refused rather than written over it.</summary>
+    bool SetAside(string file, string why)
+    {
+        var stamp = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(file, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Unusable($"the save file {file} could not be read ({why}) and cannot be moved aside ({e.Message})");
+            return false;
+        }
+        Log.Error($"Preferences: '{file}' could not be read ({why}); old file kept as {aside}.");
+        return true;
+    }
+
     enum ReadResult { Read, Missing, Unreachable, Broken }
 
-    ReadResult TryRead(string file, out string why)
+    static ReadResult TryRead(string file, out Dictionary<string, Entry>? read, out string why)
     {
+        read = null;
         why = "";
         byte[] bytes;
         try
         {
             if (!File.Exists(file)) return ReadResult.Missing;
-            bytes = File.ReadAllBytes(file);
+            if (FileChecks.IsSpecial(file))
+            {
+                why = "it is not a plain file";
+                return ReadResult.Unreachable;
+            }
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (fs.Length > MaxFileBytes)
+            {
+                why = $"it is {fs.Length >> 20} MB, far larger than any save of this game";
+                return ReadResult.Broken;
+            }
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
         }
         catch (FileNotFoundException) { return ReadResult.Missing; }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException)
@@ -314,10 +471,13 @@ public sealed class Preferences
             why = e.Message;
             return ReadResult.Unreachable;
         }
-        entries.Clear();
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // Editors on some systems begin a UTF-8 file with a byte-order mark.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("root is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -336,15 +496,17 @@ public sealed class Preferences
                         break;
                 }
             }
+            read = entries;
             return ReadResult.Read;
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
-            entries.Clear();
             why = e.Message;
             return ReadResult.Broken;
         }
     }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public override string ToString() => new StringBuilder().Append("Preferences(").Append(entries.Count).Append(')').ToString();
 }

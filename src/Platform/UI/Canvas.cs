@@ -61,7 +61,7 @@ public sealed class CanvasGroup : Component
     float alpha = 1f;
 
     public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
-    /// <summary>Off: the widgets below ignore presses (they still block touches to the board).</summary>
+    /// <summary>Off: the widgets below ignore presses (they still block touches to the world).</summary>
     public bool Interactable { get; set; } = true;
     /// <summary>Off: nothing below is hit by touches.</summary>
     public bool BlocksRaycasts { get; set; } = true;

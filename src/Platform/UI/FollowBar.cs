@@ -6,7 +6,7 @@ namespace Cubewarden.Platform;
 /// Keeps its element over a scene object: every late frame the target's world position (moved
 /// <see cref="DepthOffset"/> units toward the camera) is projected to the screen and the element's
 /// pivot goes there, shifted by <see cref="ScreenOffset"/> canvas units. Behind the camera the
-/// element is moved off screen. The enemies' life bars derive from it.
+/// element is moved off screen. Bars that follow an object derive from it.
 /// </summary>
 public class FollowBar : Component
 {

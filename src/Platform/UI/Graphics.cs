@@ -7,7 +7,7 @@ public abstract class Graphic : Component
 {
     /// <summary>The element's colour (alpha included).</summary>
     public Color Color { get; set; } = Color.White;
-    /// <summary>Whether touches stop here (and so do not reach the board or the widgets below).</summary>
+    /// <summary>Whether touches stop here (and so do not reach the world or the widgets below).</summary>
     public bool RaycastTarget { get; set; } = true;
     /// <summary>Set by the owning widget: pressed or disabled look.</summary>
     public Color StateTint { get; internal set; } = Color.White;
@@ -38,7 +38,7 @@ public sealed class Image : Graphic
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Horizontal;
     /// <summary>0 fills from the left (bottom, top for radial), 1 from the right (top).</summary>
     public int FillOrigin { get; set; }
-    /// <summary>Drawn desaturated (cards the player does not own).</summary>
+    /// <summary>Drawn desaturated.</summary>
     public bool Grey { get; set; }
     /// <summary>Keeps the sprite's aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }

@@ -48,12 +48,15 @@ public sealed class InputField : Component
 
     protected override void OnEnable() => Refresh();
 
-    protected override void OnDisable()
-    {
-        if (IsFocused) TextEntry.Of(GameObject.Engine)?.Blur();
-    }
+    // A field that goes away takes its keyboard with it: left open, the keyboard would cover the
+    // screen and type into nothing.
+    protected override void OnDisable() => TextEntry.Of(GameObject.Engine)?.Release(this);
 
-    protected override void OnDestroy() => tap?.Tapped.RemoveListener(Focus);
+    protected override void OnDestroy()
+    {
+        tap?.Tapped.RemoveListener(Focus);
+        TextEntry.Of(GameObject.Engine)?.Release(this);
+    }
 
     public void Focus() => TextEntry.Of(GameObject.Engine)?.Focus(this);
 
@@ -149,6 +152,12 @@ public sealed class TextEntry
         if (old.Exists()) old!.Refresh();
         Keyboard?.Close();
         if (old is not null) FocusChanged?.Invoke(null);
+    }
+
+    /// <summary>Ends the entry of a field that is going away (switched off or destroyed), if it has the focus.</summary>
+    public void Release(InputField field)
+    {
+        if (focused == field) Blur();
     }
 
     public void Type(string text) => Focused?.Insert(text);

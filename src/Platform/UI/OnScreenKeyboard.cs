@@ -41,6 +41,13 @@ public sealed class OnScreenKeyboard : Component
 
     TextEntry? Entry => TextEntry.Of(GameObject.Engine);
 
+    // The keyboard belongs to a field: once no field has the focus (its window closed under it),
+    // it goes too.
+    protected override void LateUpdate()
+    {
+        if (Entry is { } entry && entry.Focused is null) entry.Blur();
+    }
+
     void Build()
     {
         float height = Margin * 2 + 5 * KeyHeight + 4 * Gap;

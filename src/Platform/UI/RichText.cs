@@ -26,7 +26,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
     public float LineHeight(float fontSize) => fontSize * 1.17f;
 }
 
-/// <summary>Animated looks of the game's effect tags; the host may also draw them plain.</summary>
+/// <summary>Animated looks of the effect tags; the host may also draw them plain.</summary>
 public enum TextEffect { None, Jump, Rainbow, Other }
 
 /// <summary>The look of one piece of rich text.</summary>
@@ -50,8 +50,9 @@ public readonly record struct LinkBox(string Name, float X, float Y, float Width
 
 /// <summary>
 /// Rich text as the game writes it: &lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;,
-/// &lt;link=name&gt;, and the effect tags &lt;j&gt; and &lt;c=name&gt;, each closed by its &lt;/tag&gt; or
-/// running to the end. Anything else in angle brackets is shown as written.
+/// &lt;link=name&gt;, and the effect tags &lt;j&gt; (a jump) and &lt;c=name&gt; (the look given to that name,
+/// else <see cref="TextEffect.Other"/>), each closed by its &lt;/tag&gt; or running to the end. Anything
+/// else in angle brackets is shown as written.
 /// </summary>
 public static class RichText
 {
@@ -64,7 +65,7 @@ public static class RichText
         public string PlainText = "";
     }
 
-    public static Parsed Parse(string text, bool rich = true)
+    public static Parsed Parse(string text, bool rich = true, IReadOnlyDictionary<string, TextEffect>? effectLooks = null)
     {
         var result = new Parsed();
         if (!rich || text.IndexOf('<') < 0)
@@ -123,7 +124,7 @@ public static class RichText
                         else
                         {
                             effects.Push(style.Effect);
-                            next = next with { Effect = tag == "j" ? TextEffect.Jump : arg == "vx_rainbow" ? TextEffect.Rainbow : TextEffect.Other };
+                            next = next with { Effect = tag == "j" ? TextEffect.Jump : effectLooks?.GetValueOrDefault(arg, TextEffect.Other) ?? TextEffect.Other };
                         }
                         break;
                     default:

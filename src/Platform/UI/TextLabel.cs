@@ -51,7 +51,7 @@ public sealed class TextLabel : Graphic
     /// <summary>A tapped link's name.</summary>
     public UiEvent<string> LinkClicked { get; } = new();
 
-    public RichText.Parsed Parsed => parsed ??= RichText.Parse(text, rich);
+    public RichText.Parsed Parsed => parsed ??= RichText.Parse(text, rich, UiSystem.Of(GameObject.Engine)?.EffectLooks);
 
     /// <summary>The text without tags.</summary>
     public string PlainText => Parsed.PlainText;

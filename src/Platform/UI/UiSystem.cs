@@ -23,7 +23,7 @@ public struct UiDrawItem
 /// <summary>
 /// The canvases of one engine: lays every element out each frame into a drawing list (in sort
 /// order), answers which element is under a screen point, and routes touches to widgets during the
-/// input phase, before any frame hook, so a press on a button never reaches the board. Screen
+/// input phase, before any frame hook, so a press on a button never reaches the world. Screen
 /// points are pixels with the origin bottom-left.
 /// </summary>
 public sealed class UiSystem : ILoopSystem
@@ -64,10 +64,13 @@ public sealed class UiSystem : ILoopSystem
     public static UiSystem? Of(Engine engine) => engine.GetService<UiSystem>();
     public static UiSystem Current => Engine.Current.GetService<UiSystem>() ?? throw new InvalidOperationException("No UI system.");
 
-    /// <summary>Off: no widget reacts to presses (touches over windows still do not reach the board).</summary>
+    /// <summary>Off: no widget reacts to presses (touches over windows still do not reach the world).</summary>
     public bool ButtonClicksEnabled { get; set; } = true;
 
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    /// <summary>The looks of the named effect tags (&lt;c=name&gt;) of the labels; the game names its own.</summary>
+    public Dictionary<string, TextEffect> EffectLooks { get; } = new(StringComparer.Ordinal);
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 

@@ -29,7 +29,8 @@ public sealed class WindowElement : Component
         set => elementName = value;
     }
 
-    public string Category { get; set; } = WindowCategories.Others;
+    /// <summary>The group the element is found under with its name (the game names its groups); none by default.</summary>
+    public string Category { get; set; } = "";
     public WindowAnimation Animation { get; set; } = WindowAnimation.Scale;
     public float InDuration { get; set; } = 0.25f;
     public float OutDuration { get; set; } = 0.18f;
@@ -256,14 +257,3 @@ public sealed class WindowElement : Component
     public override string ToString() => $"{ElementName} ({Category})";
 }
 
-/// <summary>The categories the game files its windows under.</summary>
-public static class WindowCategories
-{
-    public const string FullWindow = "FullWindow";
-    public const string UnlockTip = "UnlockTip";
-    public const string MainWindow = "MainWindow";
-    public const string MainUI = "MainUI";
-    public const string Tip = "Tip";
-    public const string Tutorial = "Tutorial";
-    public const string Others = "Others";
-}

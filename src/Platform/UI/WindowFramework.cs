@@ -5,7 +5,7 @@ namespace Cubewarden.Platform;
 
 /// <summary>
 /// The window framework: named window elements by category, their show and hide, the visible
-/// list, the all-button-clicks switch, the game events and the level scene loader, the master
+/// list, the all-button-clicks switch, the game events and the numbered scene loader, the master
 /// canvas, and the audio the windows play.
 /// </summary>
 public sealed class WindowFramework
@@ -219,44 +219,54 @@ public sealed class GameEventHub
 }
 
 /// <summary>
-/// Answers the game event "LoadLevel_" + n by loading the scene "Level_" + n additively (after
-/// unloading the level scene loaded before, so one is loaded at a time) and then raising
-/// "LevelLoaded". A number without a scene logs an error instead of leaving the game waiting
-/// silently. A newer request replaces one still loading.
+/// Loads numbered scenes on game events, once <see cref="Listen"/> has named them: the event
+/// prefix + n loads the scene prefix + n additively (after unloading the one of that prefix loaded
+/// before, so one is loaded at a time) and then raises the loaded event. A number without a scene
+/// logs an error instead of leaving the game waiting silently. A newer request replaces one
+/// still loading. Until then no event loads a scene.
 /// </summary>
 public sealed class LevelSceneLoader
 {
-    public const string LoadEventPrefix = "LoadLevel_";
-    public const string LoadedEvent = "LevelLoaded";
-    public const string ScenePrefix = "Level_";
-
     readonly Engine engine;
     readonly GameEventHub events;
+    readonly Action<string> onLoad;
+    string? loadEventPrefix, scenePrefix, loadedEvent;
     SceneLoadOperation? pending;
 
     public LevelSceneLoader(Engine engine, GameEventHub events)
     {
         this.engine = engine;
         this.events = events;
-        events.BindPrefix(LoadEventPrefix, OnLoadLevel);
+        onLoad = OnLoad;
     }
 
-    public bool IsLoading => pending is not null;
+    /// <summary>Answers <paramref name="eventPrefix"/> + n with the scene <paramref name="scenePrefix"/> + n, then raises <paramref name="loadedEvent"/>; replaces names given before.</summary>
+    public void Listen(string eventPrefix, string scenePrefix, string loadedEvent)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(eventPrefix);
+        ArgumentException.ThrowIfNullOrEmpty(scenePrefix);
+        ArgumentException.ThrowIfNullOrEmpty(loadedEvent);
+        if (loadEventPrefix is not null) events.UnbindPrefix(loadEventPrefix, onLoad);
+        loadEventPrefix = eventPrefix;
+        this.scenePrefix = scenePrefix;
+        this.loadedEvent = loadedEvent;
+        events.BindPrefix(eventPrefix, onLoad);
+    }
 
-    void OnLoadLevel(string number)
+    void OnLoad(string number)
     {
         if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
         {
-            Log.Error($"Scene loader: '{LoadEventPrefix}{number}' does not name a level number.");
+            Log.Error($"Scene loader: '{loadEventPrefix}{number}' does not name a level number.");
             return;
         }
-        var sceneName = ScenePrefix + n.ToString(CultureInfo.InvariantCulture);
+        var sceneName = scenePrefix + n.ToString(CultureInfo.InvariantCulture);
         if (!engine.Scenes.IsRegistered(sceneName))
         {
-            Log.Error($"Scene loader: no scene '{sceneName}' for '{LoadEventPrefix}{number}'; \"{LoadedEvent}\" will not come.");
+            Log.Error($"Scene loader: no scene '{sceneName}' for '{loadEventPrefix}{number}'; \"{loadedEvent}\" will not come.");
             return;
         }
-        UnloadLevels();
+        UnloadNumbered();
         var op = engine.Scenes.LoadAdditive(sceneName);
         pending = op;
         op.Completed += Completed;
@@ -272,14 +282,13 @@ public sealed class LevelSceneLoader
         }
         pending = null;
         if (op.Scene is null) return;
-        events.Raise(LoadedEvent);
+        events.Raise(loadedEvent!);
     }
 
-    /// <summary>Unloads every loaded "Level_" scene.</summary>
-    public void UnloadLevels()
+    void UnloadNumbered()
     {
         var loaded = engine.Scenes.LoadedScenes;
         for (int i = loaded.Count - 1; i >= 0; i--)
-            if (loaded[i].Name.StartsWith(ScenePrefix, StringComparison.Ordinal)) engine.Scenes.Unload(loaded[i]);
+            if (loaded[i].Name.StartsWith(scenePrefix!, StringComparison.Ordinal)) engine.Scenes.Unload(loaded[i]);
     }
 }

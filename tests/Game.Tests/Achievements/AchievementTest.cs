@@ -15,13 +15,12 @@ public abstract class AchievementTest : RulesTest
     protected const string AchHeader = "id,cond,target,argColor,argType,argQuality,progress,maxPhase,progressGrow,progressStepGrow,goldAward,gemAward,visualOrder,desc_fmt";
     protected const string TaskHeader = "id,cond,target,progress,goldAward,gemAward,firstRound,permanent,fixedPosition,desc_fmt";
 
-    protected EventBus Bus => host.Engine.Bus;
-    protected string[] LogLines => host.LogLines.ToArray();
+    protected string[] LogLines => Host.LogLines.ToArray();
 
     protected void Tables(string? achievements, string? taskes)
     {
-        if (achievements is not null) host.Engine.Resources.SetText(AchievementController.AchievementsPath, AchHeader + "\n" + achievements);
-        if (taskes is not null) host.Engine.Resources.SetText(AchievementController.TaskesPath, TaskHeader + "\n" + taskes);
+        if (achievements is not null) Host.Engine.Resources.SetText(AchievementController.AchievementsPath, AchHeader + "\n" + achievements);
+        if (taskes is not null) Host.Engine.Resources.SetText(AchievementController.TaskesPath, TaskHeader + "\n" + taskes);
     }
 
     /// <summary>The controller after its one-time set-up.</summary>
@@ -36,7 +35,7 @@ public abstract class AchievementTest : RulesTest
     protected AchievementController Restart()
     {
         AchievementController.ClearDestroy();
-        host.Step();
+        Host.Step();
         return Init();
     }
 
@@ -60,5 +59,5 @@ public abstract class AchievementTest : RulesTest
     protected static int[] StoredFlags => SaveData.GetIntArray(SaveData.IKEY_CURR_TASK_STATE).ToArray();
 
     /// <summary>Marks today as the day of the last draw, so a set-up restores instead of drawing.</summary>
-    protected void StoreToday() => SaveData.SetLong(SaveData.IKEY_DAILYTASK_START_DATE, PackedDate.Pack(host.Clock.Now));
+    protected void StoreToday() => SaveData.SetLong(SaveData.IKEY_DAILYTASK_START_DATE, PackedDate.Pack(Host.Clock.Now));
 }

@@ -128,7 +128,7 @@ public class ClaimTests : AchievementTest
         Assert.True(c.ClaimAchievement(oldAchievement).Claimed); // the plain claim
 
         c.InitAchieveStates();
-        host.Clock.SetLocal(host.Clock.Now.AddDays(1));
+        Host.Clock.SetLocal(Host.Clock.Now.AddDays(1));
         c.InitTaskState();
 
         Assert.False(c.ClaimAchievement(oldAchievement).Claimed); // its video claim would book the phase a second time

@@ -3,9 +3,9 @@ using Cubewarden.Platform;
 using Cubewarden.Progression;
 using ovirex.achievement;
 using Xunit;
-using CardType = Cubewarden.Progression.CardsData.CardType;
-using Quality = Cubewarden.Progression.CardsData.Quality;
-using UType = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using CardType = Cubewarden.Foundation.CardsData.CardType;
+using Quality = Cubewarden.Foundation.CardsData.Quality;
+using UType = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace Cubewarden.Game.Tests.Achievements;
 
@@ -186,7 +186,7 @@ public class CountingTests : AchievementTest
         Tables(Achievements, Taskes);
         Init();
         AchievementController.DestroyInstance();
-        host.Step();
+        Host.Step();
 
         Bus.Broadcast(VxEvents.KILL_EVENT, "monster", 5, 1);
 

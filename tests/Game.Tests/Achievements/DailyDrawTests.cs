@@ -33,25 +33,25 @@ public class DailyDrawTests : AchievementTest
         Assert.Equal(new[] { 201, 202, 203 }, TaskIds(c)); // permanent and first-round, the fixed slot applied
         Assert.Equal(new[] { 201, 202, 203 }, StoredIds);
         Assert.Equal(new[] { 0, 0, 0 }, StoredFlags);
-        Assert.Equal(host.Clock.Now.Date, StoredDay.Date);
+        Assert.Equal(Host.Clock.Now.Date, StoredDay.Date);
         Assert.Equal(0, SaveData.FREE_UFO_AMOUNT_PER_DAY.VALUE);
         Assert.Contains("InitTaskState>> first round", LogLines);
 
         foreach (var key in Counter.Values) SaveData.SetLong(key, 4);
         var firstDay = c.GetDailyTaskes().ToArray();
-        host.Clock.SetLocal(host.Clock.Now.Date.AddDays(1).AddHours(9));
-        host.StepFrames(3);
+        Host.Clock.SetLocal(Host.Clock.Now.Date.AddDays(1).AddHours(9));
+        Host.StepFrames(3);
         Assert.Equal(firstDay, c.GetDailyTaskes()); // crossing midnight in the foreground changes nothing
 
-        host.Pause(true);
-        host.Pause(false);
+        Host.Pause(true);
+        Host.Pause(false);
 
         var ids = TaskIds(c);
         Assert.Equal(3, ids.Distinct().Count());
         Assert.Equal(201, ids[0]);
         Assert.Equal(ids, StoredIds);
         Assert.Equal(new[] { 0, 0, 0 }, StoredFlags);
-        Assert.Equal(host.Clock.Now.Date, StoredDay.Date);
+        Assert.Equal(Host.Clock.Now.Date, StoredDay.Date);
         foreach (var (id, key) in Counter)
             Assert.Equal(ids.Contains(id) ? 0 : 4, SaveData.GetLong(key, -1));
         Assert.All(c.GetDailyTaskes(), t => Assert.Equal(0, t.progressNum));
@@ -66,7 +66,7 @@ public class DailyDrawTests : AchievementTest
         for (int i = 1; i <= 5; i++) Bus.Broadcast(VxEvents.KILL_EVENT, "monster", i, 1);
         Assert.True(c.ClaimTask(c.GetDailyTaskes()[0]).Claimed); // the plain claim
 
-        host.Clock.SetLocal(host.Clock.Now.Date.AddHours(23).AddMinutes(59));
+        Host.Clock.SetLocal(Host.Clock.Now.Date.AddHours(23).AddMinutes(59));
         c = Restart();
 
         Assert.Equal(new[] { 201, 202, 203 }, TaskIds(c));

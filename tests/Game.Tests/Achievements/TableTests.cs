@@ -54,8 +54,8 @@ public class TableTests : AchievementTest
     [Fact]
     public void EmptyCellsKeepTheDefaultsAndAnUnknownConditionStaysAtZero()
     {
-        host.Engine.Resources.SetText(AchievementController.AchievementsPath, "id,cond,target,progress,maxPhase\n1,jump,monster,0,1\n2,kill,monster,,1");
-        host.Engine.Resources.SetText(AchievementController.TaskesPath, "id,cond,target,progress,permanent,fixedPosition\n101,kill,monster,5,1,");
+        Host.Engine.Resources.SetText(AchievementController.AchievementsPath, "id,cond,target,progress,maxPhase\n1,jump,monster,0,1\n2,kill,monster,,1");
+        Host.Engine.Resources.SetText(AchievementController.TaskesPath, "id,cond,target,progress,permanent,fixedPosition\n101,kill,monster,5,1,");
         SaveData.SetInt(SaveData.KEY_MONSTER_KILLS, 3);
 
         var c = Init();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cubewarden.Advertising;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
@@ -11,23 +10,22 @@ namespace Cubewarden.Game.Tests.Ads;
 /// offers and the boost controls, as the game builds them; no level, so nothing moves the
 /// mission level under a test. The ads manager's tick is stepped on real time like the game's.
 /// </summary>
-public class AdsFixture : IDisposable
+public class AdsFixture : TestGame
 {
     public const string SceneName = "AdsBoot";
 
-    public readonly HeadlessHost Host;
     readonly string? contentRoot;
 
     /// <summary>For the remote settings: a content folder without a settings file.</summary>
     public const string NoFile = "<no file>";
 
     public AdsFixture(string? remoteSettings = null, (int width, int height)? screen = null, string? saveDirectory = null)
+        : this(Options(remoteSettings, screen, saveDirectory)) { }
+
+    AdsFixture(HostOptions options) : base(options)
     {
-        contentRoot = remoteSettings is null ? null : ContentWith(remoteSettings);
-        var options = new HostOptions { ContentRoot = contentRoot, SaveDirectory = saveDirectory };
-        if (screen is { } s) (options.ScreenWidth, options.ScreenHeight) = s;
-        Host = new HeadlessHost(options);
-        StaticState.ResetAll();
+        contentRoot = options.ContentRoot;
+        GameFacts.Register(Engine);
         // The relay ids show in the log of a debug build.
         Host.Engine.App.IsDebugBuild = true;
         AdsTemplates.Register(Host.Engine);
@@ -36,6 +34,13 @@ public class AdsFixture : IDisposable
         Host.Boot(SceneName);
         // Starts run in the first frame; what they ask for (the first remote update) comes in the next.
         Host.StepFrames(2);
+    }
+
+    static HostOptions Options(string? remoteSettings, (int width, int height)? screen, string? saveDirectory)
+    {
+        var options = new HostOptions { ContentRoot = remoteSettings is null ? null : ContentWith(remoteSettings), SaveDirectory = saveDirectory };
+        if (screen is { } s) (options.ScreenWidth, options.ScreenHeight) = s;
+        return options;
     }
 
     void BuildScene()
@@ -70,12 +75,7 @@ public class AdsFixture : IDisposable
         return dir;
     }
 
-    public Engine Engine => Host.Engine;
     public AdsManager Ads => AdsManager.Instance!;
-    public WindowFramework UI => WindowFramework.Of(Host.Engine)!;
-
-    public WindowElement Element(string name, string category) =>
-        UI.GetFirst(name, category) ?? throw new InvalidOperationException($"No element {name} ({category}).");
 
     public UIAdsWindow Offer(string name, string category) =>
         Element(name, category).GameObject.GetComponent<UIAdsWindow>() ?? throw new InvalidOperationException($"{name} has no offer.");
@@ -89,15 +89,6 @@ public class AdsFixture : IDisposable
         return e;
     }
 
-    public void Settle() => Host.RunSeconds(0.5f);
-
-    /// <summary>Real seconds, in frames of the host's step; the manager ticks once a real second.</summary>
-    public void Seconds(float s) => Host.RunSeconds(s);
-
-    public void Tap(Component c) => Host.Tap(RectTransform.Of(c.GameObject).ScreenPosition);
-
-    public Vector2 ScreenPoint(Component c) => RectTransform.Of(c.GameObject).ScreenPosition;
-
     /// <summary>The store's free offers in a section of their own (the store tab is another part's).</summary>
     public List<UIAdsWindow> StoreOffers()
     {
@@ -107,13 +98,9 @@ public class AdsFixture : IDisposable
         return offers;
     }
 
-    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
-
-    public int Count(string line) => Host.LogLines.Count(l => l == line);
-
-    public void Dispose()
+    public override void Dispose()
     {
-        Host.Dispose();
+        base.Dispose();
         if (contentRoot is not null)
         {
             try { Directory.Delete(contentRoot, recursive: true); }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubewarden.Advertising;
+using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Xunit;
@@ -36,7 +37,7 @@ public class AdsManagerTests
         Time.TimeScale = timeScale;
         var clockBefore = f.Host.Clock.Now;
 
-        f.Seconds(10f);
+        f.Host.RunSeconds(10f);
 
         int effective = seen.Count;
         Assert.True(f.Host.Clock.Now - clockBefore >= TimeSpan.FromSeconds(9.99));
@@ -57,7 +58,7 @@ public class AdsManagerTests
         f.Host.Step();
         var ads = UIAds.Instance!;
 
-        Assert.True(f.Host.RunUntil(() => SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE, 1.5f));
+        f.Host.WaitUntil(() => SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE, 1.5f);
         // The toggles switched double speed on by themselves; the switch was off when the tick counted.
         Assert.True(SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE);
         Assert.True(ads.speedX2Toggle!.IsOn);
@@ -68,15 +69,15 @@ public class AdsManagerTests
         f.Tap(ads.speedX2Toggle);
         Assert.False(SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE);
         Assert.Equal(1f, Time.TimeScale);
-        f.Seconds(5f);
+        f.Host.RunSeconds(5f);
         Assert.Equal(300, SaveData.ADS_DOUBLE_GAME_SPEED_TIME.VALUE);
         Assert.True(SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE);
 
         f.Tap(ads.speedX2Toggle);
         Assert.True(SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE);
-        Assert.True(f.Host.RunUntil(() => SaveData.ADS_DOUBLE_GAME_SPEED_TIME.VALUE == 0, 302f));
+        f.Host.WaitUntil(() => SaveData.ADS_DOUBLE_GAME_SPEED_TIME.VALUE == 0, 302f);
         Assert.True(SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE);
-        Assert.True(f.Host.RunUntil(() => !SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE, 1.05f));
+        f.Host.WaitUntil(() => !SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE, 1.05f);
         Assert.False(SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE);
         Assert.False(ads.speedX2Toggle.IsOn);
         Assert.Equal(1f, Time.TimeScale);
@@ -91,7 +92,7 @@ public class AdsManagerTests
         SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE = true;
         SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE = true;
         // The panel was never shown, so no toggle listens.
-        f.Seconds(4.5f);
+        f.Host.RunSeconds(4.5f);
         Assert.False(SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE);
         Assert.False(SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE);
         Assert.Equal(1f, Time.TimeScale);
@@ -109,7 +110,7 @@ public class AdsManagerTests
         using var f = new AdsFixture();
         var seen = Reminders(f);
         Time.TimeScale = timeScale;
-        f.Seconds(45f);
+        f.Host.RunSeconds(45f);
 
         var over = seen.Where(s => s.type == AdsType.SpeedX2 && s.over).Select(s => s.gameTime).ToArray();
         Assert.True(over.Length >= 3);
@@ -119,15 +120,15 @@ public class AdsManagerTests
         // Paused, game time stands: no reminder, no tick.
         Time.TimeScale = 0;
         int before = seen.Count;
-        f.Seconds(30f);
+        f.Host.RunSeconds(30f);
         Assert.Equal(before, seen.Count);
         Time.TimeScale = timeScale;
 
         SaveData.ADS_DOUBLE_GAME_SPEED_TIME.VALUE = 60;
-        f.Seconds(1.1f);
+        f.Host.RunSeconds(1.1f);
         Assert.Equal((AdsType.SpeedX2, false), (seen[^1].type, seen[^1].over));
         int reminders = seen.Count(s => s.over);
-        f.Seconds(30f);
+        f.Host.RunSeconds(30f);
         Assert.Equal(reminders, seen.Count(s => s.over));
     }
 
@@ -142,7 +143,7 @@ public class AdsManagerTests
         Time.TimeScale = timeScale;
         var ads = f.Ads;
 
-        Assert.True(f.Host.RunUntil(() => ads.nextUFOTime > 0, 1.5f));
+        f.Host.WaitUntil(() => ads.nextUFOTime > 0, 1.5f);
         int drawn = ads.nextUFOTime;
         Assert.InRange(drawn, 50, 69);
         double firstTick = f.Engine.Time.UnscaledTime;
@@ -159,11 +160,11 @@ public class AdsManagerTests
         Assert.Equal((0, 0), (ads.UFOAdTimer, ads.nextUFOTime));
 
         double launchedAt = f.Engine.Time.UnscaledTime;
-        Assert.True(f.Host.RunUntil(() => !ads.IsUFOFlying, 40f));
+        f.Host.WaitUntil(() => !ads.IsUFOFlying, 40f);
         Assert.Equal(onScreenReal, f.Engine.Time.UnscaledTime - launchedAt, 0);
         // The count stood still while the UFO flew; it starts again with a fresh draw.
         Assert.InRange(ads.UFOAdTimer, 0, 1);
-        Assert.True(f.Host.RunUntil(() => ads.nextUFOTime > 0, 1.5f));
+        f.Host.WaitUntil(() => ads.nextUFOTime > 0, 1.5f);
         Assert.InRange(ads.nextUFOTime, 50, 69);
     }
 
@@ -173,17 +174,17 @@ public class AdsManagerTests
         using var f = new AdsFixture();
         SaveData.MISSION_LEVEL.VALUE = 11;
         var ads = f.Ads;
-        Assert.True(f.Host.RunUntil(() => ads.IsUFOFlying, 75f));
+        f.Host.WaitUntil(() => ads.IsUFOFlying, 75f);
         var first = ads.UFO;
-        f.Seconds(10f);
+        f.Host.RunSeconds(10f);
         Assert.Equal(0, ads.UFOAdTimer);
-        Assert.Single(SceneObject.FindObjectsOfType<SphereCollider>(), c => c.GameObject.Layer == Layers.UFO);
+        Assert.Single(SceneObject.FindObjectsOfType<SphereCollider>(), c => c.GameObject.Layer == GameLayers.UFO);
 
         ads.DestroyUFO();
         f.Host.Step();
         Assert.False(first.Exists());
         Assert.Null(ads.UFO);
-        Assert.True(f.Host.RunUntil(() => ads.UFOAdTimer > 0, 1.5f));
+        f.Host.WaitUntil(() => ads.UFOAdTimer > 0, 1.5f);
         Assert.Equal(1, ads.UFOAdTimer);
         Assert.InRange(ads.nextUFOTime, 50, 69);
         ads.DestroyUFO(); // nothing flies: nothing happens
@@ -198,11 +199,11 @@ public class AdsManagerTests
         SaveData.MISSION_LEVEL.VALUE = 11;
         var ads = f.Ads;
         ads.nextUFOTime = 1;
-        Assert.True(f.Host.RunUntil(() => ads.IsUFOFlying, 2f));
+        f.Host.WaitUntil(() => ads.IsUFOFlying, 2f);
         var ufo = ads.UFO!;
         Assert.Equal(new Vector3(20, flightHeight, AdsManager.FlightDepth), ufo.Position);
         Assert.False(ufo.Find(AdsManager.CardIconChildName)!.GameObject.ActiveSelf);
-        Assert.Equal(Layers.UFO, ufo.GameObject.Layer);
+        Assert.Equal(GameLayers.UFO, ufo.GameObject.Layer);
 
         double start = f.Engine.Time.Time;
         // (game seconds after launch, x, y angle)
@@ -213,7 +214,7 @@ public class AdsManagerTests
         };
         foreach (var (at, x, yaw) in course)
         {
-            f.Host.RunUntil(() => f.Engine.Time.Time - start >= at, 30f);
+            f.Host.WaitUntil(() => f.Engine.Time.Time - start >= at, 30f);
             if (!float.IsNaN(x)) Assert.Equal(x, ufo.Position.X, 1);
             if (!float.IsNaN(yaw)) Assert.Equal(Yaw(ufo), yaw, 0);
             // Paused mid-course, it hangs where it is.
@@ -221,7 +222,7 @@ public class AdsManagerTests
             {
                 var held = ufo.Position;
                 Time.TimeScale = 0;
-                f.Seconds(5f);
+                f.Host.RunSeconds(5f);
                 Assert.Equal(held, ufo.Position);
                 Time.TimeScale = 1;
             }
@@ -234,7 +235,7 @@ public class AdsManagerTests
         var touch = cam.ScreenPointToRay(cam.WorldToScreenPoint(ufo.Position));
         Assert.True(f.Engine.Physics.Raycast(touch, 1000f, Layers.GetMask(GameSettings.LAYER_UFO), out _));
 
-        Assert.True(f.Host.RunUntil(() => !ads.IsUFOFlying, 8f));
+        f.Host.WaitUntil(() => !ads.IsUFOFlying, 8f);
         Assert.Equal(29.0, f.Engine.Time.Time - start, 0);
     }
 
@@ -277,7 +278,7 @@ public class AdsManagerTests
         SaveData.MISSION_LEVEL.VALUE = 11;
         var ads = f.Ads;
         ads.nextUFOTime = 1;
-        Assert.True(f.Host.RunUntil(() => ads.IsUFOFlying, 2f));
+        f.Host.WaitUntil(() => ads.IsUFOFlying, 2f);
         Assert.NotEqual(ads.CurrentUFOAdType, ads.CurrentUFONormalAdType);
         if (leaps == 0) Assert.Equal(new[] { AdsType.Gem, AdsType.Coin }, new[] { ads.CurrentUFOAdType, ads.CurrentUFONormalAdType }.OrderBy(t => t));
         else Assert.Equal(AdsType.Card, ads.CurrentUFOAdType);
@@ -299,9 +300,9 @@ public class AdsManagerTests
 
         // Real time: a paused game still refreshes.
         Time.TimeScale = 0;
-        f.Seconds(interval - 0.5f);
+        f.Host.RunSeconds(interval - 0.5f);
         Assert.Equal(1, f.Count(next));
-        f.Seconds(1f);
+        f.Host.RunSeconds(1f);
         Assert.Equal(2, f.Count(next));
     }
 }

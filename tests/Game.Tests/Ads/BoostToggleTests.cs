@@ -108,16 +108,17 @@ public class BoostToggleTests
         f.Settle();
         Assert.Equal(300, SaveData.ADS_DOUBLE_GAME_SPEED_TIME.VALUE);
 
-        f.Seconds(3f);
+        f.Host.RunSeconds(3f);
         if (anotherWindowOpen)
         {
             // Still paused: no tick passes, the game does not run, let alone at double speed.
             Assert.Equal(0f, Time.TimeScale);
             Assert.False(SaveData.DOUBLE_GAME_SPEED_UNLOCKED.VALUE);
             f.Element(WindowNames.Options, categoryFullWindow).Hide();
-            f.Settle();
+            // The last pausing window gone, the game runs at its own speed until the next tick.
+            f.WaitUntil(() => Time.TimeScale > 0, 1f);
             Assert.Equal(1f, Time.TimeScale);
-            f.Seconds(1.1f);
+            f.Host.RunSeconds(1.1f);
         }
         Assert.True(SaveData.DOUBLE_GAME_SPEED_SWITCH.VALUE);
         Assert.True(ads.speedX2Toggle!.IsOn);

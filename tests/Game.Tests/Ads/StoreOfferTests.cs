@@ -20,7 +20,7 @@ public class StoreOfferTests
         using var f = new AdsFixture();
         var offer = f.StoreOffers().Single(o => o.adType == type);
         // A slot never used is seeded with the time of its first wake, so it opens a second later.
-        f.Seconds(1.1f);
+        f.Host.RunSeconds(1.1f);
         Assert.True(offer.watchAdButton!.GameObject.ActiveSelf);
         f.Host.Clock.SetLocal(Start);
         int gems = SaveData.GEM.VALUE;
@@ -29,7 +29,7 @@ public class StoreOfferTests
         Assert.Equal(type == AdsType.Gem ? gems + 5 : gems, SaveData.GEM.VALUE);
         Assert.Equal(1, SaveData.GetInt(SaveData.KEY_WATCH_AD, 0));
         f.Host.Clock.SetLocal(Start.AddSeconds(1));
-        f.Seconds(1.05f);
+        f.Host.RunSeconds(1.05f);
         f.Host.Clock.SetLocal(Start.AddSeconds(1));
         offer.FlushBarAndTimerLabel();
         Assert.Equal(TimeSpan.FromSeconds(shownAfterOneSecond).ToString(@"hh\:mm\:ss"), offer.timerLabel!.Text);

@@ -27,9 +27,9 @@ public class UfoTapTests
         run.Host.RunSeconds(0.5f);
         var ads = AdsManager.Instance!;
         ads.nextUFOTime = 1;
-        Assert.True(run.Host.RunUntil(() => ads.IsUFOFlying, 2f));
+        run.Host.WaitUntil(() => ads.IsUFOFlying, 2f);
         // Into its sweep, over the middle of the screen.
-        run.Host.RunUntil(() => ads.UFO!.Position.X < 2f, 10f);
+        run.Host.WaitUntil(() => ads.UFO!.Position.X < 2f, 10f);
 
         var camera = GameManager.MainCamera!;
         var point = camera.WorldToScreenPoint(ads.UFO!.Position);

@@ -6,19 +6,13 @@ using Xunit;
 
 namespace Cubewarden.Game.Tests.Analytics;
 
-public class BridgeTests : IDisposable
+public class BridgeTests : TestGame
 {
-    readonly HeadlessHost host = new();
-
-    public BridgeTests() => StaticState.ResetAll();
-
-    public void Dispose() => host.Dispose();
-
-    string[] Relayed => host.Errors.Select(e => e.Message).ToArray();
+    string[] Relayed => Host.Errors.Select(e => e.Message).ToArray();
 
     SDKManager MakeBridge(bool reachable)
     {
-        host.Engine.App.InternetReachable = reachable;
+        Host.Engine.App.InternetReachable = reachable;
         return SceneObject.Create("SDKManager").AddComponent<SDKManager>();
     }
 
@@ -30,13 +24,13 @@ public class BridgeTests : IDisposable
     public void TheRelayIsOnOnlyWhenTheNetworkWasThereAtCreation(bool atCreation, bool later, bool relayed)
     {
         var bridge = MakeBridge(atCreation);
-        host.Engine.App.InternetReachable = later;
+        Host.Engine.App.InternetReachable = later;
 
         SDKManager.CommonLog("time_gameover", "level=7");
         SDKManager.CommonLog("double_checkin_reward");
 
         Assert.Equal(atCreation, bridge.initSDKed);
-        Assert.Contains("SDKManager NetAvailable: " + (atCreation ? "True" : "False"), host.LogLines);
+        Assert.Contains("SDKManager NetAvailable: " + (atCreation ? "True" : "False"), Host.LogLines);
         var expected = relayed
             ? new[] { "SendFirsebaseEvent:time_gameover, level=7", "sendFBEvent:time_gameover", "SendFirsebaseEvent:double_checkin_reward, ", "sendFBEvent:double_checkin_reward" }
             : Array.Empty<string>();
@@ -46,15 +40,15 @@ public class BridgeTests : IDisposable
     [Fact]
     public void WithoutABridgeNothingIsRelayedAndADebugBuildStillLogsTheEvent()
     {
-        host.Engine.App.IsDebugBuild = true;
+        Host.Engine.App.IsDebugBuild = true;
         SDKManager.CommonLog("obtain_diamond");
-        Assert.Contains("SDKManager.CommonLog eventID = obtain_diamond param = ", host.LogLines);
+        Assert.Contains("SDKManager.CommonLog eventID = obtain_diamond param = ", Host.LogLines);
 
         MakeBridge(true);
-        host.Engine.App.IsDebugBuild = false;
-        host.ClearLogs();
+        Host.Engine.App.IsDebugBuild = false;
+        Host.ClearLogs();
         SDKManager.CommonLog("unlock_new_grid", null);
-        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("SDKManager.CommonLog"));
+        Assert.DoesNotContain(Host.LogLines, l => l.StartsWith("SDKManager.CommonLog"));
         Assert.Equal(2, Relayed.Length);
     }
 
@@ -77,14 +71,14 @@ public class BridgeTests : IDisposable
     {
         MakeBridge(false);
         var signals = new List<(string, int)>();
-        host.Engine.Bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, (s, n) => signals.Add((s, n)));
+        Host.Engine.Bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, (s, n) => signals.Add((s, n)));
 
-        host.Engine.Scenes.SendMessage("SDKManager", "handleResult", "{\"status\":0}");
-        host.Engine.Scenes.SendMessage("SDKManager", "handleResult", "");
+        Host.Engine.Scenes.SendMessage("SDKManager", "handleResult", "{\"status\":0}");
+        Host.Engine.Scenes.SendMessage("SDKManager", "handleResult", "");
 
         Assert.Equal(new[] { ("watch-ad", 1), ("watch-ad", 2) }, signals);
         Assert.Equal(2, SaveData.GetInt(SaveData.KEY_WATCH_AD, 0));
-        Assert.Contains("SDKManager.handleResult result = {\"status\":0}", host.LogLines);
+        Assert.Contains("SDKManager.handleResult result = {\"status\":0}", Host.LogLines);
     }
 
     [Theory]
@@ -100,7 +94,7 @@ public class BridgeTests : IDisposable
         BUAD_Manager.Instance.ShowRewardVideo("pid-9", pids.Add);
 
         foreach (var m in messages)
-            host.Engine.Scenes.SendMessage(BUAD_Manager.ObjectName, m == 'F' ? "OnRewardVideoPlayFinished" : "OnRewardVideoClosed", "native");
+            Host.Engine.Scenes.SendMessage(BUAD_Manager.ObjectName, m == 'F' ? "OnRewardVideoPlayFinished" : "OnRewardVideoClosed", "native");
 
         Assert.Equal(Enumerable.Repeat("pid-9", calls), pids);
         Assert.Equal(messages[^1] == 'F', BUAD_Manager.Instance.rewardVideoPlayFinished);
@@ -119,8 +113,8 @@ public class BridgeTests : IDisposable
         second.AddComponent<BUAD_Manager>();
 
         Assert.False(second.Exists());
-        Assert.Contains("There cannot be two [ JrttSdkManager ] active at the same time. Destryoing this one!", host.LogLines);
-        host.Step();
+        Assert.Contains("There cannot be two [ JrttSdkManager ] active at the same time. Destryoing this one!", Host.LogLines);
+        Host.Step();
         Assert.Same(first, BUAD_Manager.Instance);
     }
 
@@ -146,7 +140,7 @@ public class BridgeTests : IDisposable
     public void LevelReportsCarryThePlainLevelNumberAndTheAppKeyNeverReachesTheLog()
     {
         var analytics = UmengSDKController.Instance!;
-        host.Step(); // the client starts
+        Host.Step(); // the client starts
         UmengSDKController.StartLevel(7);
         UmengSDKController.FailLevel(7);
         UmengSDKController.FinishLevel(12);
@@ -154,15 +148,15 @@ public class BridgeTests : IDisposable
 
         Assert.Equal("google", analytics.channel);
         Assert.Equal(24, analytics.appKey.Length);
-        Assert.Contains("VXRQ +++++ SetUserMaxLevel: 12", host.LogLines);
-        var sent = host.LogLines.Where(l => l.StartsWith("UmengSDKController (offline) level")).ToArray();
+        Assert.Contains("VXRQ +++++ SetUserMaxLevel: 12", Host.LogLines);
+        var sent = Host.LogLines.Where(l => l.StartsWith("UmengSDKController (offline) level")).ToArray();
         Assert.Equal(new[]
         {
             "UmengSDKController (offline) level start Level_7",
             "UmengSDKController (offline) level fail Level_7",
             "UmengSDKController (offline) level finish Level_12",
         }, sent);
-        Assert.DoesNotContain(host.LogLines, l => l.Contains(analytics.appKey));
+        Assert.DoesNotContain(Host.LogLines, l => l.Contains(analytics.appKey));
     }
 
     [Fact]

@@ -20,14 +20,8 @@ public sealed class RecordingSink : BaseAnalytics
     public override void OnAppResume() => Calls.Add("resumed");
 }
 
-public class MakerLayerTests : IDisposable
+public class MakerLayerTests : TestGame
 {
-    readonly HeadlessHost host = new();
-
-    public MakerLayerTests() => StaticState.ResetAll();
-
-    public void Dispose() => host.Dispose();
-
     static SdkController Sdk => SdkController.Instance!;
 
     RecordingSink Register(string name = "adjust")
@@ -76,8 +70,7 @@ public class MakerLayerTests : IDisposable
             File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "keys.json"), Path.Combine(content, "keys.json"));
             File.WriteAllText(Path.Combine(content, RemoteSettings.FileName),
                 "{\"AttributionToken_N_GT_GET_COINS\": \"zz9zz9\", \"AppLogAppName\": \"Other\", \"AppLogAppId\": 77}");
-            using var own = new HeadlessHost(new HostOptions { ContentRoot = content });
-            StaticState.ResetAll();
+            using var own = new TestGame(new HostOptions { ContentRoot = content });
             own.Engine.App.Platform = "Android";
             var sink = Register();
 
@@ -86,7 +79,7 @@ public class MakerLayerTests : IDisposable
             _ = new AnalyticsTTAppLog();
 
             Assert.Equal(new[] { "zz9zz9", "" }, sink.Events.Select(e => e.name));
-            Assert.Contains(own.LogLines, l => l.StartsWith("com.ovirex.sdk.applog.AppLogHelper.initApplog ") && l.Contains("\"Other\"") && l.Contains("77"));
+            Assert.Contains(own.Host.LogLines, l => l.StartsWith("com.ovirex.sdk.applog.AppLogHelper.initApplog ") && l.Contains("\"Other\"") && l.Contains("77"));
         }
         finally { Directory.Delete(content, recursive: true); }
     }
@@ -101,7 +94,7 @@ public class MakerLayerTests : IDisposable
         var sink = Register();
         AnalyticsHelper.TrackGuide(guide);
         Assert.Empty(sink.Events);
-        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("SdkController.TrackEvent>>"));
+        Assert.DoesNotContain(Host.LogLines, l => l.StartsWith("SdkController.TrackEvent>>"));
     }
 
     [Fact]
@@ -109,7 +102,7 @@ public class MakerLayerTests : IDisposable
     {
         SaveData.MISSION_LEVEL.VALUE = 3;
         AnalyticsHelper.ReportAdjustEvent("tw4pkr", new Dictionary<string, string> { ["lev"] = "3" });
-        Assert.Contains("SdkController.TrackEvent>> tw4pkr {\"callbackParameter\":{\"lev\":\"3\"}} adjust", host.LogLines);
+        Assert.Contains("SdkController.TrackEvent>> tw4pkr {\"callbackParameter\":{\"lev\":\"3\"}} adjust", Host.LogLines);
 
         var sink = Register();
         AnalyticsHelper.ReportAdjustEvent("pu7wkf", new Dictionary<string, string>());
@@ -125,7 +118,7 @@ public class MakerLayerTests : IDisposable
 
         AnalyticsHelper.TrackGuide("合并方块");
 
-        Assert.Contains("AnalyticsAdjust (offline) event zh5cqm lev=5 guide_id=1 guide_name=合并方块", host.LogLines);
+        Assert.Contains("AnalyticsAdjust (offline) event zh5cqm lev=5 guide_id=1 guide_name=合并方块", Host.LogLines);
     }
 
     [Fact]
@@ -145,23 +138,23 @@ public class MakerLayerTests : IDisposable
         Assert.Equal(new[] { "simple a", "simple b" }, first.Calls);
         Assert.Empty(second.Calls);
         Assert.Equal(new[] { "simple b" }, log.Calls);
-        Assert.Contains("SdkController.TrackEvent>> c 3 nobody", host.LogLines);
+        Assert.Contains("SdkController.TrackEvent>> c 3 nobody", Host.LogLines);
     }
 
     [Fact]
     public void PauseAndFocusForwardEachChangeOnce()
     {
         var sink = Register();
-        host.Step();
+        Host.Step();
 
-        host.Focus(false);
-        host.Pause(true);
-        host.Pause(false);
-        host.Focus(true);
+        Host.Focus(false);
+        Host.Pause(true);
+        Host.Pause(false);
+        Host.Focus(true);
 
         Assert.Equal(new[] { "paused", "resumed" }, sink.Calls);
         Assert.Equal(new[] { "SdkController.HandleAppPause True", "SdkController.HandleAppPause False" },
-            host.LogLines.Where(l => l.StartsWith("SdkController.HandleAppPause")));
+            Host.LogLines.Where(l => l.StartsWith("SdkController.HandleAppPause")));
     }
 
     [Fact]
@@ -177,7 +170,7 @@ public class MakerLayerTests : IDisposable
         Assert.Equal(ShowAdResult.Success, Sdk.ShowAd(AdType.Rewarded, "4", null));
         Assert.Equal(RequestAdResult.Success, Sdk.RequestAd(AdType.Rewarded));
         Assert.True(Sdk.IsAdLoaded(AdType.Rewarded));
-        host.RunSeconds(0.5f);
-        Assert.Empty(host.Errors);
+        Host.RunSeconds(0.5f);
+        Assert.Empty(Host.Errors);
     }
 }

@@ -11,11 +11,10 @@ namespace Cubewarden.Game.Tests.Board;
 /// the tagged cells, and a board made from them once the test has set up the save. Records the
 /// board's signals, the sounds and the tips it asks for.
 /// </summary>
-public class BoardFixture : IDisposable
+public class BoardFixture : TestGame
 {
     public const string LevelScene = "Level_1";
 
-    public readonly HeadlessHost Host;
     public readonly List<ContainerOnMerge> MergeCells = new();
     public readonly List<ContainerOnTurret> TurretCells = new();
     public ContainerOnAshcan Ashcan = null!;
@@ -25,10 +24,9 @@ public class BoardFixture : IDisposable
     public readonly List<UICaller.ShownTip> Tips = new();
     public readonly List<(uint Value, float Size, Vector3 Position, float Delay, float Force)> Coins = new();
 
-    public BoardFixture(HostOptions? options = null)
+    public BoardFixture(HostOptions? options = null) : base(options)
     {
-        Host = new HeadlessHost(options);
-        StaticState.ResetAll();
+        GameFacts.Register(Engine);
         BoardTemplates.Register(Host.Engine);
         Host.Engine.Scenes.Register(LevelScene, _ => LevelSceneBuilder.Build(1));
         UICaller.tipShown = Tips.Add;
@@ -36,11 +34,6 @@ public class BoardFixture : IDisposable
         Listen();
     }
 
-    public Engine Engine => Host.Engine;
-    public EventBus Bus => Host.Engine.Bus;
-    public CubeManager B => Board ?? throw new InvalidOperationException("Build the board first.");
-
-    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
 
     /// <summary>Loads the level and attaches the cells the way the level load does; no board yet.</summary>
     public void LoadLevel()
@@ -94,16 +87,12 @@ public class BoardFixture : IDisposable
         var bus = Bus;
         bus.AddListener<Cube, int>(CubeManager.EVENT_CUBE_SETTLED, (_, n) => Signals.Add(CubeManager.EVENT_CUBE_SETTLED + ":" + n));
         bus.AddListener<Cube, bool>(CubeManager.EVENT_TURRET_SETTLED, (_, moved) => Signals.Add(CubeManager.EVENT_TURRET_SETTLED + ":" + moved));
-        bus.AddListener<Cube, Cube>(CubeManager.EVENT_MANUAL_MERGE_BEGIN, (_, _) => Signals.Add(CubeManager.EVENT_MANUAL_MERGE_BEGIN));
+        bus.AddListener<Cube, Cube>(CubeManager.EVENT_MANUAL_MERGE_BEGIN, (_, _) => Signals.Add(CubeManager.EVENT_MANUAL_MERGE_BEGIN.Name));
         bus.AddListener<Cube, Cube, Cube?>(CubeManager.EVENT_CUBES_MERGED, (_, _, c) => Signals.Add(CubeManager.EVENT_CUBES_MERGED + ":" + c?.CubeLevel));
-        bus.AddListener<Cube>(CubeManager.EVENT_CUBE_SOLD, _ => Signals.Add(CubeManager.EVENT_CUBE_SOLD));
+        bus.AddListener<Cube>(CubeManager.EVENT_CUBE_SOLD, _ => Signals.Add(CubeManager.EVENT_CUBE_SOLD.Name));
         bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, (s, n) => Signals.Add(VxEvents.GAME_SIGNAL + ":" + s + "," + n));
         bus.AddListener<string, object?, object?>(CubeManager.EVENT_SIMPLE_TRIGGER, (s, _, _) => Signals.Add(CubeManager.EVENT_SIMPLE_TRIGGER + ":" + s));
     }
-
-    /// <summary>A cube of a colour and level placed on a cell as a restore or merge would.</summary>
-    public Cube Place(CubeContainer cell, CubeSetting.ColorType colour, int level) =>
-        B.AddCube(level, true, colour, cell, false) ?? throw new InvalidOperationException("No cube made.");
 
     /// <summary>Holds the cube where a finger would put it to aim at a cell, then lets go through the board.</summary>
     public void DropOn(Cube cube, CubeContainer cell)
@@ -127,10 +116,6 @@ public class BoardFixture : IDisposable
         B.DropCube(cube, null);
     }
 
-    /// <summary>Steps until every cube of the board is free (landed, merged or gone).</summary>
-    public void Settle(float maxSeconds = 5f) =>
-        Host.RunUntil(() => B.CubeList.All(c => !c.Locked) && Tweens.ActiveCount == 0, maxSeconds);
-
     public static (int Kind, int Index, int Level, string Colour) Records(SaveData.CONTAINER_DATA_TYPE kind, int index)
     {
         int t = (int)kind;
@@ -140,11 +125,9 @@ public class BoardFixture : IDisposable
             EncryptedPrefs.GetString(SaveData.GET_SAVE_KEY_COLOR(t, index), "", SaveData.CubeEncryptKey_color));
     }
 
-    public string[] ErrorLines => Host.Errors.Select(e => e.Message).ToArray();
-
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Board?.Dispose();
-        Host.Dispose();
+        base.Dispose();
     }
 }

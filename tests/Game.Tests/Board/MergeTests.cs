@@ -45,7 +45,7 @@ public class MergeTests : BoardFixture
         Bus.AddListener<Cube, Cube, Cube?>(CubeManager.EVENT_CUBES_MERGED, (_, _, _) => merges.Add(Engine.Time.Time));
 
         SaveData.AUTO_MERGE_SWITCH.VALUE = true;
-        Assert.True(Host.RunUntil(() => merges.Count == 2, 3f));
+        Host.WaitUntil(() => merges.Count == 2, 3f);
         Assert.Equal(new[] { 3, 3 }, B.CubeList.Select(c => c.CubeLevel));
         // Both pairs formed at once: (1, 2) and (3, 4), each earlier cube flying onto the later one.
         Assert.Same(MergeCells[1], B.CubeList[0].Container);

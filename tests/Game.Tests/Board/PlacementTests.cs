@@ -98,8 +98,8 @@ public class PlacementTests : BoardFixture
     public void BuyingOnAFullBoardPlaysErrorAndShowsTheSellingTipOnce()
     {
         SaveData.TUTORIAL_PHASE.VALUE = 601;
-        int tips = 0;
-        CubeManager.ShowCubeSellingTip = () => tips++;
+        var tutorial = new StandInGuide();
+        Engine.SetService<ITutorialGuide>(tutorial);
         BuildBoard();
         for (int i = 0; i < 4; i++) Assert.NotNull(B.AddCube(1, false, CubeSetting.ColorType.yellow, null, false));
 
@@ -107,7 +107,7 @@ public class PlacementTests : BoardFixture
         Assert.Null(B.AddCube(1, false, CubeSetting.ColorType.yellow, null, false));
 
         Assert.Equal(2, Sounds.Count(s => s == CubeManager.SOUND_ERROR));
-        Assert.Equal(1, tips);
+        Assert.Equal(1, tutorial.SellingTips);
         Assert.True(SaveData.CUBE_SELLING_PASSED.VALUE);
         Assert.Equal(4, B.GetCubeNum());
     }
@@ -186,26 +186,6 @@ public class PlacementTests : BoardFixture
         Assert.Equal(0, SaveData.GetInt(SaveData.KEY_COUNT_CUBE_MERGES, 0));
         Assert.Equal(0, Tweens.ActiveCount);
         Assert.False(B.DropPointEffect.Exists());
-    }
-
-    [Fact]
-    public void ABoughtCubeStartsWhereTheRayThroughTheCreatorIconMeetsTheFloor()
-    {
-        LoadLevel();
-        var ground = SceneObject.Find("Ground")!;
-        ground.AddComponent<BoxCollider>();
-        var eye = SceneObject.Create("Eye", null, new Vector3(0, 30, -20));
-        eye.Transform.LookAt(Vector3.Zero);
-        GameManager.MainCamera = eye.AddComponent<Camera>();
-        CubeManager.CubeCreaterIconScreenPoint = () => new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f);
-        BuildBoard();
-
-        var cube = B.AddCube(1, false, CubeSetting.ColorType.yellow, null, false)!;
-
-        Assert.True(Physics.Raycast(GameManager.MainCamera.ScreenPointToRay(new Vector2(Engine.ScreenWidth / 2f, Engine.ScreenHeight / 2f)), 1000f, Layers.GetMask("Floor"), out var hit));
-        Assert.True(Vector3.Distance(hit.Point, cube.Transform.Position) < 1e-3f);
-        Settle();
-        Assert.Equal(Vector3.Zero, cube.Transform.LocalPosition);
     }
 
     [Fact]

@@ -5,25 +5,21 @@ using Xunit;
 
 namespace Cubewarden.Game.Tests.Board;
 
-public sealed class PoolTests : IDisposable
+public sealed class PoolTests : TestGame
 {
-    readonly HeadlessHost host = new();
     readonly ObjectTemplate coin;
     readonly CacheController pool;
 
     public PoolTests()
     {
-        StaticState.ResetAll();
-        coin = host.Engine.Resources.Register("test/coin", () => SceneObject.Create("Coin"));
+        coin = Host.Engine.Resources.Register("test/coin", () => SceneObject.Create("Coin"));
         pool = CacheController.Instance!;
-        host.Step(); // the pool starts its ageing ticker
+        Host.Step(); // the pool starts its ageing ticker
     }
-
-    public void Dispose() => host.Dispose();
 
     SceneObject Take(int tag = CacheController.CACHE_TAG_GOLD_ANIM) => pool.InstantiatePrefab(coin, new Vector3(1, 2, 3), Quaternion.Identity, null, tag);
 
-    void File() => host.RunSeconds(0.15f);
+    void File() => Host.RunSeconds(0.15f);
 
     [Theory]
     [InlineData(CacheController.CACHE_TAG_TEXT, 32)]
@@ -73,21 +69,21 @@ public sealed class PoolTests : IDisposable
         pool.ReclaimInstance(spare);
         File();
 
-        host.Engine.Time.TimeScale = 0;
-        host.RunSeconds(60f);
+        Host.Engine.Time.TimeScale = 0;
+        Host.RunSeconds(60f);
         Assert.Equal(2, pool.IdleCount(coin));
-        host.Engine.Time.TimeScale = 1;
+        Host.Engine.Time.TimeScale = 1;
 
-        host.RunSeconds(10f);
+        Host.RunSeconds(10f);
         // One copy handed out again: the spare that stayed idle starts its count again too, so a
         // template in use keeps what its peak needed.
         Assert.Same(used, Take());
         pool.ReclaimInstance(used);
         File();
-        host.RunSeconds(15f);
+        Host.RunSeconds(15f);
         Assert.False(spare.IsDestroyed);
         Assert.Equal(2, pool.IdleCount(coin));
-        host.RunSeconds(5.5f);
+        Host.RunSeconds(5.5f);
         Assert.True(spare.IsDestroyed);
         Assert.True(used.IsDestroyed);
         Assert.Equal(0, pool.IdleCount(coin));
@@ -107,7 +103,7 @@ public sealed class PoolTests : IDisposable
         Assert.False(pool.IdleCopy(coin, 0)!.ActiveSelf);
 
         SceneObject.Destroy(first.GameObject);
-        host.Step();
+        Host.Step();
         var third = SceneObject.Create("Turret C").AddComponent<Light>();
         pool.Reserve(coin, third, 3, CacheController.CACHE_TAG_BULLET);
         Assert.Equal(5, pool.IdleCount(coin)); // the destroyed one's share covers the newcomer

@@ -4,8 +4,8 @@ using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Xunit;
 using static Cubewarden.Game.Tests.Cards.ProgressionWindows;
-using Q = Cubewarden.Progression.CardsData.Quality;
-using T = Cubewarden.Progression.CardsData.CardType;
+using Q = Cubewarden.Foundation.CardsData.Quality;
+using T = Cubewarden.Foundation.CardsData.CardType;
 
 namespace Cubewarden.Game.Tests.Cards;
 
@@ -37,7 +37,7 @@ public class CollectionTests
     {
         using var w = new ProgressionWindows(() => StoreOpened(T.CubeCritRate, Q.Normal, 1));
         w.StartReveal(new List<CardsData.Data> { Card(T.CoinDropRate, Q.Rare), Card(T.CoinDropRate, Q.Rare, 2) });
-        Assert.True(w.HoldUntilAllFiled());
+        w.HoldUntilAllFiled();
 
         var window = w.Open<UICards>(CardsWindows.Cards);
         var rows = Rows(window);

@@ -10,21 +10,18 @@ namespace Cubewarden.Game.Tests.Cards;
 /// A headless engine with the game's window frames, the progression windows filled in by
 /// <see cref="CardsWindows.Install"/> as at boot. It records tips, bus signals and sounds.
 /// </summary>
-public sealed class ProgressionWindows : IDisposable
+public sealed class ProgressionWindows : TestGame
 {
     public static readonly Vector2 ScreenCentre = new(540, 960);
 
-    public HeadlessHost Host { get; }
     public List<UICaller.ShownTip> Tips { get; } = new();
     public List<(CardsData.CardType, CardsData.Quality)> OpenedSignals { get; } = new();
     public List<int> GemSignals { get; } = new();
     public int CardListUpdates { get; private set; }
     public int GemCounterUpdates { get; private set; }
 
-    public ProgressionWindows(Action? beforeInstall = null, HostOptions? options = null)
+    public ProgressionWindows(Action? beforeInstall = null, HostOptions? options = null) : base(options)
     {
-        Host = new HeadlessHost(options);
-        StaticState.ResetAll();
         GameTables.Load();
         UICaller.tipShown = Tips.Add;
         var root = new SceneObject("Windows", WindowFramework.Current.MasterCanvas.Transform);
@@ -40,14 +37,13 @@ public sealed class ProgressionWindows : IDisposable
         Host.Step();
     }
 
-    public Engine Engine => Host.Engine;
-
-    public WindowElement Window(string name) =>
-        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? WindowCategories.FullWindow : WindowCategories.MainWindow)!;
+    /// <summary>A progression window by name (the reveal is a full window, the rest main windows).</summary>
+    public WindowElement Element(string name) =>
+        WindowFramework.Current.GetFirst(name, name == CardsWindows.GetNewCards ? UICaller.categoryFullWindow : UICaller.categoryMainWindow)!;
 
     public T Open<T>(string name) where T : class
     {
-        var frame = Window(name);
+        var frame = Element(name);
         frame.Show();
         Host.StepFrames(2);
         return frame.GameObject.GetComponentInChildren<T>(includeInactive: true)!;
@@ -55,11 +51,11 @@ public sealed class ProgressionWindows : IDisposable
 
     public void Close(string name)
     {
-        Window(name).Hide();
+        Element(name).Hide();
         Host.StepFrames(20);
     }
 
-    public UIGetNewCards Reveal => Window(CardsWindows.GetNewCards).GameObject.GetComponent<UIGetNewCards>()!;
+    public UIGetNewCards Reveal => Element(CardsWindows.GetNewCards).GameObject.GetComponent<UIGetNewCards>()!;
 
     /// <summary>Opens the reveal with the cards through the window facade.</summary>
     public UIGetNewCards StartReveal(List<CardsData.Data> cards)
@@ -68,24 +64,17 @@ public sealed class ProgressionWindows : IDisposable
         return Reveal;
     }
 
-    /// <summary>Holds a finger down until every card is filed; false when it did not get there.</summary>
-    public bool HoldUntilAllFiled(float maxSeconds = 60f)
+    /// <summary>Holds a finger down until every card is filed; fails when it does not get there.</summary>
+    public void HoldUntilAllFiled(float maxSeconds = 60f)
     {
         Host.TouchDown(ScreenCentre);
-        bool done = Host.RunUntil(() => Reveal.allCardOpendCompleted, maxSeconds);
+        WaitUntil(() => Reveal.allCardOpendCompleted, maxSeconds, "the cards were not all filed");
         Host.TouchUp();
         Host.Step();
-        return done;
     }
 
     public static CardsData.Data Card(CardsData.CardType type, CardsData.Quality quality, int amount = 1) =>
         CardsData.GetCopy(GameTables.CardsData.Row(type, quality), amount);
 
     public static int Opened(CardsData.CardType type, CardsData.Quality quality) => SaveData.CARD.LOAD(type, quality, true);
-
-    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
-
-    public void ClearSounds() => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).Clear();
-
-    public void Dispose() => Host.Dispose();
 }

@@ -3,8 +3,8 @@ using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Xunit;
 using static Cubewarden.Game.Tests.Cards.ProgressionWindows;
-using Q = Cubewarden.Progression.CardsData.Quality;
-using T = Cubewarden.Progression.CardsData.CardType;
+using Q = Cubewarden.Foundation.CardsData.Quality;
+using T = Cubewarden.Foundation.CardsData.CardType;
 
 namespace Cubewarden.Game.Tests.Cards;
 
@@ -58,7 +58,7 @@ public class RevealTests
         Assert.Equal(expected.Count, UICards.currentCardsList.Count);
         Assert.Contains(w.Host.LogLines, l => l == "VXRQ +++++ Open Cards Completed! Total Amount: " + cardCount);
 
-        Assert.True(w.HoldUntilAllFiled());
+        w.HoldUntilAllFiled();
         w.Host.RunSeconds(1f);
 
         // Nothing more once the cards have all been shown and filed.
@@ -82,7 +82,7 @@ public class RevealTests
         w.Host.StepFrames(5);
 
         reveal.StartOpenCard(cards);
-        Assert.True(w.HoldUntilAllFiled());
+        w.HoldUntilAllFiled();
 
         Assert.Equal(1, Opened(T.CubeDamage, Q.Normal));
         Assert.Equal(1, Opened(T.CoinDropRate, Q.Normal));
@@ -106,12 +106,11 @@ public class RevealTests
         Assert.Equal(1.98f, Tweens.GlobalSpeed, 4);
 
         float highest = 0;
-        bool done = w.Host.RunUntil(() =>
+        w.Host.WaitUntil(() =>
         {
             highest = MathF.Max(highest, Tweens.GlobalSpeed);
             return reveal.allCardOpendCompleted;
-        }, 60f);
-        Assert.True(done);
+        }, 60f, "the cards were not all filed");
         Assert.True(highest > 2.9f && highest <= 3f, $"highest speed {highest}");
         Assert.Equal(1f, Tweens.GlobalSpeed);
         w.Host.TouchUp();
@@ -155,7 +154,7 @@ public class RevealTests
         var gemCard = Card(T.Gem, Q.Normal);
         gemCard.gemAmount = gems;
         var reveal = w.StartReveal(new List<CardsData.Data> { gemCard });
-        Assert.True(w.HoldUntilAllFiled());
+        w.HoldUntilAllFiled();
         w.Host.RunSeconds(0.6f);
 
         reveal.collectButton!.SimulateClick();
@@ -164,7 +163,7 @@ public class RevealTests
         int made = SceneObject.FindObjectsOfType<Image>().Count(i => i.Sprite == "Gem" && i.GameObject.Name.StartsWith(GameSettings.RES_GEM_ICON));
         w.Host.RunSeconds(3f);
 
-        Assert.False(w.Window(Cubewarden.Content.CardsWindows.GetNewCards).IsVisible);
+        Assert.False(w.Element(Cubewarden.Content.CardsWindows.GetNewCards).IsVisible);
         Assert.Equal(flyers, made);
         Assert.Equal(flyers, w.GemCounterUpdates);
         Assert.Equal(flyers, w.Sounds.Count(s => s == UIGetNewCards.SOUND_GET_GEM));
@@ -180,12 +179,12 @@ public class RevealTests
         w.Host.TouchDown(ScreenCentre);
         w.Host.Step();
         var reveal = w.StartReveal(new List<CardsData.Data> { Card(T.CubeDamage, Q.Normal), Card(T.CoinDropRate, Q.Normal) });
-        Assert.True(w.Host.RunUntil(() => reveal.isWaitingForOpen, 5f));
+        w.Host.WaitUntil(() => reveal.isWaitingForOpen, 5f);
         w.Host.RunSeconds(2f);
         Assert.True(reveal.isWaitingForOpen);
         w.Host.TouchUp();
         w.Host.Step();
 
-        Assert.True(w.HoldUntilAllFiled());
+        w.HoldUntilAllFiled();
     }
 }

@@ -42,7 +42,7 @@ public class ShopTests
             Assert.Equal(ScriptLocalization.NotEnoughGems, tip.ContentStr);
             Assert.Equal(price - 1, SaveData.GEM.VALUE);
             Assert.Same(offer, slot.cardData);
-            Assert.False(w.Window(CardsWindows.GetNewCards).IsVisible);
+            Assert.False(w.Element(CardsWindows.GetNewCards).IsVisible);
             return;
         }
         Assert.Equal(UICaller.TipType.waitForConfirm, tip.Type);
@@ -54,7 +54,7 @@ public class ShopTests
 
         Assert.Equal(gemsBeyondPrice, SaveData.GEM.VALUE);
         Assert.Equal(offer.Amount, Opened(offer.type, offer.quality));
-        Assert.True(w.Window(CardsWindows.GetNewCards).IsVisible);
+        Assert.True(w.Element(CardsWindows.GetNewCards).IsVisible);
         Assert.Equal(1, w.GemCounterUpdates);
         Assert.Null(slot.cardData);
         Assert.Equal(UIBuyCard.SOLD_OUT_TEXT, slot.priceText!.Text);
@@ -175,7 +175,7 @@ public class ShopTests
         if (storedAt is double at) SaveData.CARD_SHOP_NEXT_FLUSH_TIME.SAVE(PackedDate.Pack(opened.AddSeconds(at * Interval)));
 
         // No time passes while the tab opens, so the countdown can be read to the second.
-        w.Window(CardsWindows.Store).Show();
+        w.Element(CardsWindows.Store).Show();
         w.Host.Step(0f);
         var store = SceneObject.FindObjectOfType<UIStore>()!;
 

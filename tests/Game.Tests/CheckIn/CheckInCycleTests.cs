@@ -18,7 +18,7 @@ public class CheckInCycleTests : CheckInFixture
         Assert.Equal(new[] { S.Ready, S.NoComeYet, S.NoComeYet, S.NoComeYet, S.NoComeYet, S.NoComeYet, S.NoComeYet }, Week());
         Assert.True(Controller.ReadyToSignup());
         Assert.Equal(Start, StoredStart());
-        Assert.Empty(host.Errors);
+        Assert.Empty(Host.Errors);
     }
 
     // The cycle started on day 0 with a check-in and option 3 chosen for its first day, then the
@@ -41,7 +41,7 @@ public class CheckInCycleTests : CheckInFixture
 
         VisitDay(daysLater);
 
-        var today = host.Clock.Now;
+        var today = Host.Clock.Now;
         Assert.Equal(expectedDay, Controller.GetSignupDay());
         Assert.Equal(firstDayOption, Controller.GetBonusChoice(1));
         Assert.Equal(restarted ? S.Ready : S.Checked, Controller.GetSignState(1));
@@ -71,7 +71,7 @@ public class CheckInCycleTests : CheckInFixture
         SaveData.SetString(SaveData.IKEY_SIGNUP_STATE, state.GetJsonData());
         VisitDay(2);
         Assert.Equal(1, Controller.GetSignupDay());
-        Assert.Equal(host.Clock.Now.Date, StoredStart().Date);
+        Assert.Equal(Host.Clock.Now.Date, StoredStart().Date);
     }
 
     [Fact]
@@ -128,9 +128,9 @@ public class CheckInCycleTests : CheckInFixture
         long start = PackedDate.Pack(Start);
         string fresh = $"{{\"inited\":true,\"signStartTime\":{start},\"lastSignTime\":0,\"hasLastSignTime\":404,\"flags\":[0,0,0,0,0,0,0],\"awardOpts\":[0,0,0,0,0,0,0]}}";
         Assert.Equal(fresh, StoredText);
-        Assert.Contains("DailySignController.FlushState>>>>>>> " + fresh, host.LogLines);
+        Assert.Contains("DailySignController.FlushState>>>>>>> " + fresh, Host.LogLines);
 
-        host.Clock.SetLocal(Start.AddHours(2));
+        Host.Clock.SetLocal(Start.AddHours(2));
         Controller.Signup(out _);
         Controller.SetBonusOption(2, 3);
         Controller.FlushState();
@@ -158,8 +158,8 @@ public class CheckInCycleTests : CheckInFixture
         Assert.Equal(1, Controller.GetSignupDay());
         Assert.True(Controller.ReadyToSignup());
         Assert.Equal(Start, StoredStart());
-        Assert.Single(host.Logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("DailySignController>> stored state unreadable"));
-        Assert.Empty(host.Errors);
+        Assert.Single(Host.Logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("DailySignController>> stored state unreadable"));
+        Assert.Empty(Host.Errors);
     }
 
     [Theory]

@@ -5,15 +5,11 @@ using Cubewarden.Progression;
 namespace Cubewarden.Game.Tests.CheckIn;
 
 /// <summary>A fresh engine whose clock starts on <see cref="Start"/>, with the check-in controller and helpers to move between days.</summary>
-public abstract class CheckInFixture : IDisposable
+public abstract class CheckInFixture : TestGame
 {
     protected static readonly DateTime Start = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
 
-    protected readonly HeadlessHost host = new(new HostOptions { ClockStart = Start });
-
-    protected CheckInFixture() => StaticState.ResetAll();
-
-    public void Dispose() => host.Dispose();
+    protected CheckInFixture() : base(new HostOptions { ClockStart = Start }) { }
 
     protected static DailySignController Controller => DailySignController.Instance!;
 
@@ -31,11 +27,9 @@ public abstract class CheckInFixture : IDisposable
     /// <summary>Moves the clock to a day relative to <see cref="Start"/> at a time of day, then reloads as a resume does.</summary>
     protected void VisitDay(int daysAfterStart, int hour = 9, int minute = 0, double second = 0)
     {
-        host.Clock.SetLocal(Start.Date.AddDays(daysAfterStart).AddHours(hour).AddMinutes(minute).AddSeconds(second));
+        Host.Clock.SetLocal(Start.Date.AddDays(daysAfterStart).AddHours(hour).AddMinutes(minute).AddSeconds(second));
         Controller.InitData();
     }
-
-    protected int Count(string line) => host.LogLines.Count(l => l == line);
 
     protected DailySignController.SignState[] Week() =>
         Enumerable.Range(1, 7).Select(Controller.GetSignState).ToArray();

@@ -16,7 +16,7 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
         window.InAnimationStart += _ => shows++;
     }
 
-    void OfflineCheckDone() => host.Engine.Bus.Broadcast(VxEvents.UI_OFFLINE_CHECK_DONE);
+    void OfflineCheckDone() => Host.Engine.Bus.Broadcast(VxEvents.UI_OFFLINE_CHECK_DONE);
 
     [Theory]
     [InlineData(null)]
@@ -29,19 +29,19 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
 
         Controller.InitData();
         OfflineCheckDone();
-        host.RunSeconds(1);
+        Host.RunSeconds(1);
 
         Assert.False(Controller.IsCheckInEnabled());
-        Assert.Contains("DailySignController>> !! InitData abort , not enabled", host.LogLines);
+        Assert.Contains("DailySignController>> !! InitData abort , not enabled", Host.LogLines);
         Assert.False(Controller.IsInited());
         Assert.False(Controller.ReadyToSignup());
         Assert.Equal(1, Controller.GetSignupDay());
         Assert.False(SaveData.ContainsData(SaveData.IKEY_SIGNUP_STATE));
-        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Checkin StartAutoRefresh"));
+        Assert.DoesNotContain(Host.LogLines, l => l.StartsWith("Checkin StartAutoRefresh"));
         Assert.Equal(0, shows);
 
         // The side tutorial starts the calendar before it switches the check-in on; the cycle stays held.
-        var today = host.Clock.Now;
+        var today = Host.Clock.Now;
         Controller.ForceStartFromToday();
         Controller.InitData();
         Assert.True(Controller.IsInited());
@@ -57,21 +57,21 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
         // A second controller is turned away and must not answer the offline check too.
         SceneObject.Create("Another").AddComponent<DailySignController>();
 
-        host.Engine.Time.TimeScale = 0; // a paused game holds the window back
+        Host.Engine.Time.TimeScale = 0; // a paused game holds the window back
         OfflineCheckDone();
         OfflineCheckDone(); // a second signal restarts the wait instead of adding a window
-        host.RunSeconds(2);
+        Host.RunSeconds(2);
         Assert.Equal(0, shows);
 
-        host.Engine.Time.TimeScale = 1;
-        host.RunSeconds(0.25f);
+        Host.Engine.Time.TimeScale = 1;
+        Host.RunSeconds(0.25f);
         Assert.Equal(0, shows);
-        host.RunSeconds(0.1f);
+        Host.RunSeconds(0.1f);
         Assert.Equal(1, shows);
 
         Controller.Signup(out _); // nothing due any more
         OfflineCheckDone();
-        host.RunSeconds(1);
+        Host.RunSeconds(1);
         Assert.Equal(1, shows);
     }
 
@@ -79,41 +79,41 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
     public void TheMidnightRefreshReloadsTheStateAndTellsTheListeners()
     {
         SwitchOn();
-        host.Clock.SetLocal(Start.Date.AddHours(23).AddMinutes(59).AddSeconds(58));
+        Host.Clock.SetLocal(Start.Date.AddHours(23).AddMinutes(59).AddSeconds(58));
         Controller.InitData();
-        Assert.Contains("Checkin StartAutoRefresh: 2", host.LogLines);
+        Assert.Contains("Checkin StartAutoRefresh: 2", Host.LogLines);
         Controller.Signup(out _);
         Controller.FlushState();
         var events = new List<string>();
         Controller.SubscribeEvent(events.Add);
         Assert.False(Controller.ReadyToSignup());
 
-        host.RunSeconds(1.9f);
+        Host.RunSeconds(1.9f);
         Assert.Empty(events);
-        host.RunSeconds(0.2f);
+        Host.RunSeconds(0.2f);
 
         // Real time and the device clock drift apart a little: a refresh a hair early just waits again.
         Assert.NotEmpty(events);
         Assert.All(events, e => Assert.Equal("update", e));
         Assert.Equal(2, Controller.GetSignupDay());
         Assert.True(Controller.ReadyToSignup());
-        Assert.Contains($"Checkin StartAutoRefresh: {24 * 3600 - 1}", host.LogLines);
+        Assert.Contains($"Checkin StartAutoRefresh: {24 * 3600 - 1}", Host.LogLines);
     }
 
     [Fact]
     public void AWaitUnderASecondFiresOnTheNextFrameAndIsWorkedOutAgain()
     {
         SwitchOn();
-        host.Clock.SetLocal(Start.Date.AddHours(23).AddMinutes(59).AddSeconds(59.5));
+        Host.Clock.SetLocal(Start.Date.AddHours(23).AddMinutes(59).AddSeconds(59.5));
         Controller.InitData();
-        Assert.Contains("Checkin StartAutoRefresh: 0", host.LogLines);
+        Assert.Contains("Checkin StartAutoRefresh: 0", Host.LogLines);
 
-        host.Step();
+        Host.Step();
         Assert.Equal(2, Count(InitLine));
-        host.RunUntil(() => host.Clock.Now.Date > Start.Date, 1);
-        host.Step();
+        Host.WaitUntil(() => Host.Clock.Now.Date > Start.Date, 1);
+        Host.Step();
         Assert.Equal(2, Controller.GetSignupDay());
-        Assert.Contains(host.LogLines, l => l.StartsWith("Checkin StartAutoRefresh: 8639"));
+        Assert.Contains(Host.LogLines, l => l.StartsWith("Checkin StartAutoRefresh: 8639"));
     }
 
     [Fact]
@@ -127,8 +127,8 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
         Controller.InitData();
 
         Assert.Equal(1, heard);
-        Assert.Contains(host.LogLines, l => l.StartsWith("Checkin StartAutoRefresh"));
-        Assert.Single(host.Errors);
+        Assert.Contains(Host.LogLines, l => l.StartsWith("Checkin StartAutoRefresh"));
+        Assert.Single(Host.Errors);
     }
 
     [Fact]
@@ -156,19 +156,19 @@ public class CheckInSwitchAndTimerTests : CheckInFixture
                 }
             }
         }
-        Assert.DoesNotContain(host.Logs, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(Host.Logs, l => l.Level != LogLevel.Info);
     }
 
     [Fact]
     public void RulesWithoutSevenDaysAreReportedAndTheMissingDaysPayNothing()
     {
-        host.Engine.Resources.SetText(DailySignupData.AssetPath,
+        Host.Engine.Resources.SetText(DailySignupData.AssetPath,
             "{\"Rules\":[{\"bonus1\":{\"bonusType\":\"Gem\",\"amount\":5}},{\"bonus1\":{\"bonusType\":\"Gem\",\"amount\":6}}]}");
         SwitchOn();
 
         Controller.InitData();
 
-        Assert.Contains("Invalid dailay sign config", host.Errors.Select(e => e.Message));
+        Assert.Contains("Invalid dailay sign config", Host.Errors.Select(e => e.Message));
         Assert.Equal(5, Controller.GetBonusOfDay(1)!.amount);
         Assert.Null(Controller.GetBonusOfDay(5));
         Assert.True(Controller.ReadyToSignup());

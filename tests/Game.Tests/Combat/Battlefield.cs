@@ -11,12 +11,11 @@ namespace Cubewarden.Game.Tests.Combat;
 /// mission manager on the scene's tagged anchors, as the level load makes them. It records what
 /// the mission loop broadcasts, stamped with the game time.
 /// </summary>
-public sealed class Battlefield : IDisposable
+public sealed class Battlefield : TestGame
 {
     public Battlefield(int missionLevel = 1, int leaps = 0)
     {
-        Host = new HeadlessHost();
-        StaticState.ResetAll();
+        GameFacts.Register(Engine);
         LevelSceneBuilder.RegisterAll(Engine);
         BoardTemplates.Register(Engine);
         CombatTemplates.Register(Engine);
@@ -76,9 +75,6 @@ public sealed class Battlefield : IDisposable
 
     public CubeManager? Board { get; private set; }
 
-    public HeadlessHost Host { get; }
-    public Engine Engine => Host.Engine;
-    public EventBus Bus => Engine.Bus;
     public MissionManager Mission { get; }
     public Transform Start { get; }
     public Transform End { get; }
@@ -97,7 +93,7 @@ public sealed class Battlefield : IDisposable
     {
         int before = Spawned.Count;
         Mission.StartFirstMission();
-        Assert.True(Host.RunUntil(() => Spawned.Count > before && Mission.PendingSpawnCount == 0, 20f), "the wave never spawned");
+        Host.WaitUntil(() => Spawned.Count > before && Mission.PendingSpawnCount == 0, 20f, "the wave never spawned");
         return Spawned.Skip(before).Select(s => s.enemy).ToList();
     }
 
@@ -112,7 +108,7 @@ public sealed class Battlefield : IDisposable
     {
         SpawnWave();
         KillAll();
-        Assert.True(Host.RunUntil(() => !Mission.IsWinRampRunning, 5f), "the win never completed");
+        Host.WaitUntil(() => !Mission.IsWinRampRunning, 5f, "the win never completed");
     }
 
     /// <summary>A bullet of a colour taken as a turret takes it, falling straight down onto a floor point from just above it.</summary>
@@ -120,26 +116,17 @@ public sealed class Battlefield : IDisposable
     {
         var template = Engine.Resources.Load(CubeSetting.BulletPath(colour, 1, 1))!;
         var obj = CacheController.Instance!.InstantiatePrefab(template, floorPoint + new System.Numerics.Vector3(0, 0.6f, 0), System.Numerics.Quaternion.Identity, GameManager.BulletContainer, CacheController.CACHE_TAG_BULLET);
-        obj.Layer = Layers.Bullet;
+        obj.Layer = GameLayers.Bullet;
         var bullet = obj.GetComponent<Bullet>()!;
         bullet.InitialiBulletProperty(power, range, colour);
         obj.GetComponent<Rigidbody>()!.Velocity = new System.Numerics.Vector3(0, -8, 0);
         return bullet;
     }
 
-    /// <summary>An enemy of the wave standing still at a point (no destination to walk to).</summary>
-    public Enemy StandingEnemy(System.Numerics.Vector3 at)
-    {
-        var e = Mission.AddEnemy(false)!;
-        e.Agent!.Destination = null;
-        e.Transform.Position = at;
-        return e;
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         Board?.Dispose();
         Mission.Dispose();
-        Host.Dispose();
+        base.Dispose();
     }
 }

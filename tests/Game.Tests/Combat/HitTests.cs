@@ -19,7 +19,7 @@ public class HitTests
         var near2 = field.StandingEnemy(Blast + new V3(-3, 0, 0));
 
         var shell = field.DropShell(CubeSetting.ColorType.red, Blast, 7, 4.2f);
-        Assert.True(field.Host.RunUntil(() => !shell.IsAlive, 2f));
+        field.Host.WaitUntil(() => !shell.IsAlive, 2f);
 
         Assert.Equal(new[] { near1, near2 }, field.Hits.Select(h => h.enemy));
         Assert.All(field.Hits, h => Assert.Equal(7, h.value));
@@ -34,7 +34,7 @@ public class HitTests
             .Select(d => field.StandingEnemy(Blast + d)).ToArray();
 
         var shell = field.DropShell(CubeSetting.ColorType.blue, Blast, 5, 2.6f);
-        Assert.True(field.Host.RunUntil(() => !shell.IsAlive, 2f));
+        field.Host.WaitUntil(() => !shell.IsAlive, 2f);
 
         Assert.Equal(four, field.Hits.Select(h => h.enemy));
         Assert.Equal(new[] { 1.5f, 1.5f, 3f, 3f }, four.Select(e => e.Agent!.MaxSpeed));
@@ -51,7 +51,7 @@ public class HitTests
         using var field = new Battlefield(3);
         var e = field.StandingEnemy(Blast + new V3(1.5f, 0, 0));
         var shot = field.DropShell(CubeSetting.ColorType.yellow, Blast, 5, 0);
-        Assert.True(field.Host.RunUntil(() => !shot.IsAlive, 2f));
+        field.Host.WaitUntil(() => !shot.IsAlive, 2f);
 
         Assert.Empty(field.Hits);
         Assert.Equal(e.MaxLife, e.CurrentLife);

@@ -23,8 +23,8 @@ public class MissionTests
         Assert.All(wave.Where(e => e.IsElite), e => Assert.Equal(1.5f, e.Transform.LocalScale.X, 3));
         Assert.All(wave, e => Assert.Equal(boss, e.IsBoss));
         if (boss) Assert.Equal(2f, wave[0].Transform.LocalScale.X, 3);
-        Assert.All(wave, e => Assert.Equal(CombatTemplates.EnemyPath(template), e.GameObject.Template!.Path));
-        Assert.All(wave, e => Assert.Equal(Layers.Enemy, e.GameObject.Layer));
+        Assert.All(wave, e => Assert.Equal(MissionData.EnemyPath(template), e.GameObject.Template!.Path));
+        Assert.All(wave, e => Assert.Equal(GameLayers.Enemy, e.GameObject.Layer));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class MissionTests
         field.Banners.Clear();
         field.Spawned.Clear();
         field.KillAll();
-        Assert.True(field.Host.RunUntil(() => field.LevelUpdates.Count == 1, 5f));
+        field.Host.WaitUntil(() => field.LevelUpdates.Count == 1, 5f);
         double won = field.GameTime;
 
         // A window pauses the game right away: nothing of the next wave comes.
@@ -133,7 +133,7 @@ public class MissionTests
         GameSettings.GAME_PAUSED_UI = false;
         Assert.Equal(1f, Time.TimeScale);
 
-        Assert.True(field.Host.RunUntil(() => field.Spawned.Count == 10, 20f));
+        field.Host.WaitUntil(() => field.Spawned.Count == 10, 20f);
         const double frame = 1.5 / 60;
         Assert.Equal(2.1, Assert.Single(field.Banners) - won, frame);
         Assert.Equal(3.0, field.Spawned[0].at - won, frame);
@@ -151,7 +151,7 @@ public class MissionTests
         Assert.True(Time.TimeScale < 0.2f);
 
         GameSettings.GAME_PAUSED_UI = true;
-        Assert.True(field.Host.RunUntil(() => !field.Mission.IsWinRampRunning, 3f));
+        field.Host.WaitUntil(() => !field.Mission.IsWinRampRunning, 3f);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1f, GameSettings.OLD_TIME_SCALE);
         GameSettings.GAME_PAUSED_UI = false;
@@ -173,7 +173,7 @@ public class MissionTests
         GameManager.HaltTroops = false;
         field.Mission.ResumeTroops();
         double resumed = field.GameTime;
-        Assert.True(field.Host.RunUntil(() => field.Spawned.Count > 0, 5f));
+        field.Host.WaitUntil(() => field.Spawned.Count > 0, 5f);
         Assert.Equal(1.5, field.Spawned[0].at - resumed, 1.5 / 60);
     }
 
@@ -184,7 +184,7 @@ public class MissionTests
         var a = field.Mission.AddEnemy(false)!;
         var b = field.Mission.AddEnemy(false)!;
 
-        Assert.True(field.Host.RunUntil(() => field.LevelUpdates.Count > 0, 40f), "the enemies never arrived");
+        field.Host.WaitUntil(() => field.LevelUpdates.Count > 0, 40f, "the enemies never arrived");
         field.Host.StepFrames(2);
 
         Assert.Equal(new[] { (12, 11) }, field.LevelUpdates);

@@ -37,7 +37,7 @@ public class TurretTests
         enemy.InitialEnemyData(field.End, 1, 1e6, 3f, false, false);
         enemy.Agent!.Destination = null;
 
-        Assert.True(field.Host.RunUntil(() => field.Hits.Count > 0, 5f), "the turret never hit");
+        field.Host.WaitUntil(() => field.Hits.Count > 0, 5f, "the turret never hit");
         // Stop firing: only the first shot's poison is left to count.
         cube.FightTypeState = CubeSetting.FightType.cube;
         double hitAt = field.GameTime;
@@ -59,7 +59,7 @@ public class TurretTests
         var (cube, cell) = field.Turret(3, CubeSetting.ColorType.orange);
         var enemy = field.StandingEnemy(cell.Transform.Position + new V3(0, 0, 4));
 
-        Assert.True(field.Host.RunUntil(() => field.Hits.Count > 0, 3f), "the shot went through");
+        field.Host.WaitUntil(() => field.Hits.Count > 0, 3f, "the shot went through");
         Assert.Same(enemy, field.Hits[0].enemy);
         Assert.Equal(cube.BaseProperty!.AttackPower, field.Hits[0].value);
     }

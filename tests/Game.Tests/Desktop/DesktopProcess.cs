@@ -15,56 +15,113 @@ public sealed class DesktopProcess : IDisposable
     }
 
     readonly Process process;
-    readonly Task<string> stderr;
-    readonly System.Text.StringBuilder stdoutSeen = new();
+    readonly TimeSpan timeout;
+    // Every line the child wrote, per stream, and how far ReadUntil has read each; guarded by gate.
+    readonly object gate = new();
+    readonly List<string> stdout = new(), stderr = new();
+    int stdoutRead, stderrRead, streamsEnded;
+    readonly Task readers;
 
-    DesktopProcess(Process process)
+    DesktopProcess(Process process, TimeSpan timeout)
     {
         this.process = process;
-        stderr = process.StandardError.ReadToEndAsync();
+        this.timeout = timeout;
+        readers = Task.WhenAll(Collect(process.StandardOutput, stdout), Collect(process.StandardError, stderr));
     }
+
+    Task Collect(StreamReader reader, List<string> into) => Task.Run(() =>
+    {
+        try
+        {
+            while (reader.ReadLine() is { } line)
+                lock (gate) { into.Add(line); Monitor.PulseAll(gate); }
+        }
+        finally
+        {
+            lock (gate) { streamsEnded++; Monitor.PulseAll(gate); }
+        }
+    });
 
     public int Id => process.Id;
 
     /// <summary>Runs the executable, optionally through a wrapper command, and waits for it to end.</summary>
-    public static Result Run(string? wrapper, string[] wrapperArgs, string[] args, IDictionary<string, string?>? environment = null)
+    public static Result Run(string? wrapper, string[] wrapperArgs, string[] args, IDictionary<string, string?>? environment = null,
+        TimeSpan? timeout = null, string? bin = null)
     {
-        using var p = Start(wrapper, wrapperArgs, args, environment);
+        using var p = Start(wrapper, wrapperArgs, args, environment, timeout, bin);
         return p.WaitForEnd();
     }
 
-    public static DesktopProcess Start(string? wrapper, string[] wrapperArgs, string[] args, IDictionary<string, string?>? environment = null)
+    /// <summary>Starts the executable of this build, or of the build folder <paramref name="bin"/>.</summary>
+    public static DesktopProcess Start(string? wrapper, string[] wrapperArgs, string[] args, IDictionary<string, string?>? environment = null,
+        TimeSpan? timeout = null, string? bin = null)
     {
-        var (program, programArgs) = Command();
-        var psi = new ProcessStartInfo(wrapper ?? program)
+        var (program, programArgs) = Command(bin);
+        var psi = new ProcessStartInfo(DefaultSignals ?? wrapper ?? program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (DefaultSignals is not null)
+        {
+            psi.ArgumentList.Add("--default-signal");
+            psi.ArgumentList.Add(wrapper ?? program);
+        }
         foreach (var a in wrapperArgs) psi.ArgumentList.Add(a);
         if (wrapper is not null) psi.ArgumentList.Add(program);
         foreach (var a in programArgs) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
-        return new DesktopProcess(Process.Start(psi)!);
+        return new DesktopProcess(Process.Start(psi)!, timeout ?? Timeout);
     }
 
-    /// <summary>Reads the child's output until a line holding the text (blocking on the child, never on a timer).</summary>
-    public void ReadUntil(string text)
+    /// <summary>
+    /// A runner started with a signal ignored (under nohup, or as a background job, which ignores
+    /// SIGINT) hands the ignore down, and the runtime keeps an inherited ignore: the child would not
+    /// hear that signal. Where env can, it starts the child with every signal at its default.
+    /// </summary>
+    static readonly string? DefaultSignals = ResetsSignals();
+
+    static string? ResetsSignals()
     {
-        var read = Task.Run(() =>
+        if (!OperatingSystem.IsLinux() || FindOnPath("env") is not { } env) return null;
+        var psi = new ProcessStartInfo(env) { UseShellExecute = false, RedirectStandardError = true };
+        psi.ArgumentList.Add("--default-signal");
+        psi.ArgumentList.Add("true");
+        using var probe = Process.Start(psi)!;
+        probe.WaitForExit();
+        return probe.ExitCode == 0 ? env : null;
+    }
+
+    /// <summary>Reads the child's output (either stream, each in its own order) until a line holding the
+    /// text, blocking on the child; the time limit only ends a wait that went wrong.</summary>
+    public void ReadUntil(string text, TimeSpan? within = null)
+    {
+        var limit = within ?? timeout;
+        var deadline = DateTime.UtcNow + limit;
+        lock (gate)
         {
-            while (process.StandardOutput.ReadLine() is { } line)
+            while (!Find(stdout, ref stdoutRead, text) && !Find(stderr, ref stderrRead, text))
             {
-                stdoutSeen.AppendLine(line);
-                if (line.Contains(text, StringComparison.Ordinal)) return true;
+                if (streamsEnded == 2) Fail($"the output ended without a line with '{text}'");
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) Fail($"no line with '{text}' within {limit.TotalSeconds} s");
+                Monitor.Wait(gate, left);
             }
-            return false;
-        });
-        if (!read.Wait(Timeout)) Fail($"no line with '{text}' within {Timeout.TotalSeconds} s");
-        if (!read.Result) Fail($"the output ended without a line with '{text}'");
+        }
+    }
+
+    static bool Find(List<string> lines, ref int from, string text)
+    {
+        for (int i = from; i < lines.Count; i++)
+        {
+            if (!lines[i].Contains(text, StringComparison.Ordinal)) continue;
+            from = i + 1;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>kill -9: the process gets no say.</summary>
@@ -77,25 +134,33 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>Sends a POSIX signal (SIGTERM 15, SIGINT 2, SIGHUP 1).</summary>
     public void Signal(int signal)
     {
-        if (kill(process.Id, signal) != 0) Fail($"could not send signal {signal}");
+        if (!Signal(process.Id, signal)) Fail($"could not send signal {signal}");
     }
 
-    public Result WaitForEnd()
+    public static bool Signal(int pid, int signal) => kill(pid, signal) == 0;
+
+    public Result WaitForEnd(TimeSpan? within = null)
     {
-        var rest = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        var limit = within ?? timeout;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            Fail($"the executable did not exit within {Timeout.TotalSeconds} s");
+            Fail($"the executable did not exit within {limit.TotalSeconds} s");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, stdoutSeen + rest.Result, stderr.Result);
+        readers.Wait();
+        return new Result(process.ExitCode, Text(stdout), Text(stderr));
+    }
+
+    string Text(List<string> lines)
+    {
+        lock (gate) return lines.Count == 0 ? "" : string.Join("\n", lines) + "\n";
     }
 
     void Fail(string why)
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
-        Assert.Fail(why + "\nstdout so far:\n" + stdoutSeen);
+        Assert.Fail(why + "\nstdout so far:\n" + Text(stdout) + "\nstderr so far:\n" + Text(stderr));
     }
 
     public void Dispose()
@@ -107,11 +172,14 @@ public sealed class DesktopProcess : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int sig);
 
-    /// <summary>The apphost of the build next to these tests, or the dotnet host with the dll.</summary>
-    static (string Program, string[] Args) Command()
+    /// <summary>The folder of the build next to these tests.</summary>
+    public static string BuildFolder => typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .First(a => a.Key == "DesktopBin").Value!;
+
+    /// <summary>The apphost of a build folder, or the dotnet host with the dll.</summary>
+    static (string Program, string[] Args) Command(string? bin)
     {
-        var bin = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "DesktopBin").Value!;
+        bin ??= BuildFolder;
         var apphost = Path.Combine(bin, OperatingSystem.IsWindows() ? "Cubewarden.exe" : "Cubewarden");
         if (File.Exists(apphost)) return (apphost, []);
         var dll = Path.Combine(bin, "Cubewarden.dll");

@@ -1,6 +1,7 @@
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Xunit;
+using static Cubewarden.Game.Tests.Desktop.SeededSave;
 
 namespace Cubewarden.Game.Tests.Desktop;
 
@@ -18,26 +19,6 @@ public sealed class SaveSurvivalTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    /// <summary>A returning player: past the tutorials, a strong yellow cube on the first turret cell.</summary>
-    static void Seed(string folder)
-    {
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = folder });
-        StaticState.ResetAll();
-        SaveData.TUTORIAL_PHASE.VALUE = 2000;
-        SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
-        SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.Now);
-        SaveData.CONTAINER_CUBE_DATA_SAVE(2, 0, 12, "yellow");
-        Assert.True(host.Engine.Prefs.Save());
-    }
-
-    /// <summary>Reads a save folder as the game would at its next start, without writing to it.</summary>
-    static T Read<T>(string folder, Func<Preferences, T> read)
-    {
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = folder });
-        StaticState.ResetAll();
-        return read(host.Engine.Prefs);
-    }
-
     /// <summary>A copy of the seeded save in a folder of its own, for a run to play from.</summary>
     string SeededCopy(string name)
     {
@@ -46,10 +27,6 @@ public sealed class SaveSurvivalTests : IDisposable
         File.Copy(Path.Combine(Dir, "seed", Preferences.FileName), Path.Combine(folder, Preferences.FileName));
         return folder;
     }
-
-    static string[] Headless(string folder, params string[] more) => ["--headless", "--save-dir", folder, .. more];
-
-    (int Kills, uint Gold) Progress(string folder) => Read(folder, _ => (SaveData.GetInt(SaveData.KEY_MONSTER_KILLS, 0), SaveData.GOLD.GetGold()));
 
     [Fact]
     public void AKillLosesAtMostTheLastFiveSecondsOfPlay()

@@ -11,6 +11,11 @@ namespace Cubewarden.Game.Tests.Desktop;
 [XunitTestCaseDiscoverer("Cubewarden.Game.Tests.Desktop.SkippableFactDiscoverer", "Cubewarden.Game.Tests")]
 public sealed class SkippableFactAttribute : FactAttribute { }
 
+/// <summary>A theory whose rows may each decide at run time that they cannot run here, as <see cref="SkippableFactAttribute"/>.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+[XunitTestCaseDiscoverer("Cubewarden.Game.Tests.Desktop.SkippableTheoryDiscoverer", "Cubewarden.Game.Tests")]
+public sealed class SkippableTheoryAttribute : TheoryAttribute { }
+
 public sealed class SkipException(string reason) : Exception(reason);
 
 public static class Skip
@@ -29,13 +34,23 @@ public sealed class SkippableFactDiscoverer(IMessageSink diagnostics) : IXunitTe
     }
 }
 
+public sealed class SkippableTheoryDiscoverer(IMessageSink diagnostics) : TheoryDiscoverer(diagnostics)
+{
+    protected override IEnumerable<IXunitTestCase> CreateTestCasesForDataRow(ITestFrameworkDiscoveryOptions options, ITestMethod method,
+        IAttributeInfo theoryAttribute, object[] dataRow)
+    {
+        yield return new SkippableTestCase(DiagnosticMessageSink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method, dataRow);
+    }
+}
+
 public sealed class SkippableTestCase : XunitTestCase
 {
     [Obsolete("Called by the deserializer only")]
     public SkippableTestCase() { }
 
-    public SkippableTestCase(IMessageSink diagnostics, TestMethodDisplay display, TestMethodDisplayOptions displayOptions, ITestMethod method)
-        : base(diagnostics, display, displayOptions, method) { }
+    public SkippableTestCase(IMessageSink diagnostics, TestMethodDisplay display, TestMethodDisplayOptions displayOptions, ITestMethod method,
+        object[]? arguments = null)
+        : base(diagnostics, display, displayOptions, method, arguments) { }
 
     public override async Task<RunSummary> RunAsync(IMessageSink diagnostics, IMessageBus messageBus, object[] constructorArguments,
         ExceptionAggregator aggregator, CancellationTokenSource cancellation)

@@ -13,10 +13,12 @@ public sealed class StartupProblemTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [Theory]
-    [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":97", "the X display ':97' cannot be opened")]
-    public void NoDisplayIsSaidPlainlyWithExitCode2(string? display, string reason)
+    [InlineData(false, "DISPLAY is not set")]
+    [InlineData(true, "the X display '{0}' cannot be opened")]
+    public void NoDisplayIsSaidPlainlyWithExitCode2(bool named, string reason)
     {
+        string? display = named ? UnusedDisplay() : null;
+        reason = string.Format(reason, display);
         var run = DesktopProcess.Run(null, [], ["--frames", "5", "--save-dir", Dir], new Dictionary<string, string?> { ["DISPLAY"] = display });
 
         Assert.True(run.ExitCode == 2, run.Describe());
@@ -24,15 +26,22 @@ public sealed class StartupProblemTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(Dir));
     }
 
+    /// <summary>A display number no X server has taken here (no lock file, no socket).</summary>
+    static string UnusedDisplay()
+    {
+        int n = 700;
+        while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        return ":" + n;
+    }
+
     [SkippableFact]
     public void AHugeWindowIsFittedToTheScreen()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed, so no display can be had for the window (apt-get install xvfb xauth)");
+        using var display = VirtualDisplay.Start(640, 720);
         var shot = Path.Combine(Dir, "shot.png");
 
-        var run = DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 640x720x24"],
-            ["--frames", "20", "--screenshot", shot, "--save-dir", Dir, "--width", "99999", "--height", "99999"]);
+        var run = DesktopProcess.Run(null, [],
+            ["--frames", "20", "--screenshot", shot, "--save-dir", Dir, "--width", "99999", "--height", "99999"], display.Environment);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var image = PngImage.Read(shot);
@@ -48,15 +57,47 @@ public sealed class StartupProblemTests : IDisposable
     [SkippableFact]
     public void ASavePathThatIsAFolderIsShownInAWindow()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed, so the message window cannot be shown");
+        using var display = VirtualDisplay.Start(800, 600);
         var shot = Path.Combine(Path.GetTempPath(), "cubewarden-message-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            AssertFolderRefused(DesktopProcess.Run(xvfb, ["-a", "-s", "-screen 0 800x600x24"], ["--frames", "10", "--screenshot", shot, "--save-dir", MakeSaveAFolder()]));
+            AssertFolderRefused(DesktopProcess.Run(null, [], ["--frames", "10", "--screenshot", shot, "--save-dir", MakeSaveAFolder()], display.Environment));
             Assert.True(PngImage.Read(shot).CountColours() > 1, "the message window is one flat colour");
         }
         finally { File.Delete(shot); }
+    }
+
+    [SkippableTheory]
+    [InlineData(15)]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void TheCannotSaveWindowQuitsOnAQuitSignal(int signal)
+    {
+        using var display = VirtualDisplay.Start(800, 600);
+        using var child = DesktopProcess.Start(null, [], ["--save-dir", MakeSaveAFolder()], display.Environment);
+        display.Run("xdotool", "search", "--sync", "--name", "^Cubewarden cannot save$");
+
+        child.Signal(signal);
+
+        AssertFolderRefused(child.WaitForEnd(TimeSpan.FromSeconds(60)));
+    }
+
+    [SkippableTheory]
+    [InlineData("a file")]
+    [InlineData("/proc")]
+    public void AScreenshotFolderThatCannotBeMadeStopsTheRunBeforePlay(string inTheWay)
+    {
+        using var display = VirtualDisplay.Start(640, 720);
+        string parent = inTheWay == "/proc" ? "/proc" : Path.Combine(Dir, "taken");
+        if (parent != "/proc") File.WriteAllText(parent, "not a folder");
+        var save = Path.Combine(Dir, "save");
+
+        var run = DesktopProcess.Run(null, [], ["--frames", "30", "--screenshot", Path.Combine(parent, "shots", "shot.png"), "--save-dir", save], display.Environment);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains("--screenshot: the folder of", run.Stderr);
+        Assert.Contains("Usage:", run.Stderr);
+        Assert.False(Directory.Exists(save), "the save folder was made for a run that could not start");
     }
 
     string MakeSaveAFolder()
@@ -80,22 +121,6 @@ public sealed class StartupProblemTests : IDisposable
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
     }
 
-    /// <summary>Runs the executable as the unprivileged user "nobody": root may read and write anything, so
-    /// a permission problem only shows without it.</summary>
-    static DesktopProcess.Result RunUnprivileged(string[] args)
-    {
-        bool root = Environment.UserName == "root";
-        var setpriv = DesktopProcess.FindOnPath("setpriv");
-        Skip.If(root && setpriv is null, "running as root and setpriv (util-linux) is missing, so no unprivileged user can be had");
-        if (!root) return DesktopProcess.Run(null, [], args);
-        string[] asNobody = ["--reuid=65534", "--regid=65534", "--clear-groups"];
-        var home = new Dictionary<string, string?> { ["HOME"] = Path.GetTempPath() };
-        // The build and the runtime must be open to that user (a checkout under /root is not).
-        var probe = DesktopProcess.Run(setpriv, asNobody, ["--help"], home);
-        Skip.If(probe.ExitCode != 0, "the unprivileged user cannot run the build here: " + probe.Stderr.Trim());
-        return DesktopProcess.Run(setpriv, asNobody, args, home);
-    }
-
     [SkippableFact]
     public void AnUnreadableSaveIsNotCorruptionNothingIsMovedOrOverwritten()
     {
@@ -103,18 +128,20 @@ public sealed class StartupProblemTests : IDisposable
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, Preferences.FileName);
         File.WriteAllText(file, "{\"GOLD\": \"1,2,3\"}");
+        File.WriteAllText(Path.Combine(folder, "game.log"), "the last run's log\n");
         Chmod(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         // The folder is open to the unprivileged user; the file is not.
         Chmod(Dir, (UnixFileMode)0x1FF);
         Chmod(folder, (UnixFileMode)0x1FF);
+        var before = SeededSave.State(folder);
 
-        var run = RunUnprivileged(["--headless", "--frames", "60", "--save-dir", folder]);
+        var run = Unprivileged.Run(["--headless", "--frames", "60", "--save-dir", folder]);
 
         Assert.True(run.ExitCode == 2, run.Describe());
         Assert.Contains($"The save folder cannot be used: {folder}", run.Stderr);
         Assert.Contains("cannot be read", run.Stderr);
-        Assert.Equal("{\"GOLD\": \"1,2,3\"}", File.ReadAllText(file));
-        Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n!.StartsWith("prefs", StringComparison.Ordinal)));
+        // Not even the log is kept as game.log.1 for a start that does not go ahead.
+        Assert.Equal(before, SeededSave.State(folder));
     }
 
     [SkippableFact]
@@ -125,7 +152,7 @@ public sealed class StartupProblemTests : IDisposable
         Chmod(Dir, (UnixFileMode)0x1FF);
         Chmod(folder, (UnixFileMode)0x16D); // r-xr-xr-x
 
-        var run = RunUnprivileged(["--headless", "--frames", "60", "--save-dir", folder]);
+        var run = Unprivileged.Run(["--headless", "--frames", "60", "--save-dir", folder]);
 
         Assert.True(run.ExitCode == 2, run.Describe());
         Assert.Contains($"The save folder cannot be used: {folder}", run.Stderr);

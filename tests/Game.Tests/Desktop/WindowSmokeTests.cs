@@ -20,12 +20,11 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void TheWindowDrawsFramesAndSavesANonBlankScreenshot()
     {
-        var xvfb = FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed, so no display can be had for the window (apt-get install xvfb xauth)");
+        using var display = VirtualDisplay.Start(720, 1280);
         var shot = Path.Combine(dir, "shots", "shot.png");
 
-        var run = Run(xvfb, ["-a", "-s", "-screen 0 720x1280x24"],
-            ["--frames", "120", "--screenshot", shot, "--save-dir", dir, "--width", "360", "--height", "640", "--stats"]);
+        var run = DesktopProcess.Run(null, [],
+            ["--frames", "120", "--screenshot", shot, "--save-dir", dir, "--width", "360", "--height", "640", "--stats"], display.Environment);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(File.Exists(shot), "no screenshot\n" + run.Describe());
@@ -77,6 +76,4 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     static DesktopProcess.Result Run(string? wrapper, string[] wrapperArgs, string[] args) => DesktopProcess.Run(wrapper, wrapperArgs, args);
-
-    static string? FindOnPath(string name) => DesktopProcess.FindOnPath(name);
 }

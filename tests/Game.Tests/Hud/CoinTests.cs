@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cubewarden.Battlefield;
+using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Xunit;
@@ -42,11 +43,11 @@ public class CoinTests
         // Popped up and waiting on the floor: nothing paid yet.
         f.Host.RunSeconds(2.9f);
         Assert.Empty(credits);
-        Assert.All(Coins(), c => Assert.True(c.Transform.Position.Y > -0.05f && c.GameObject.Layer == Layers.Gold, c.Transform.Position.ToString()));
+        Assert.All(Coins(), c => Assert.True(c.Transform.Position.Y > -0.05f && c.GameObject.Layer == GameLayers.Gold, c.Transform.Position.ToString()));
 
         var icon = RectTransform.Of(f.Input.ui_gold_icon!).ScreenPosition;
         Vector2? lastSeen = null;
-        f.Host.RunUntil(() =>
+        f.Host.WaitUntil(() =>
         {
             foreach (var c in Coins()) if (c.IsFlying) lastSeen = f.ScreenOf(c.Transform.Position);
             return credits.Count == 2;
@@ -85,7 +86,7 @@ public class CoinTests
         f.Start();
         GameManager.AddGoldUnit(7, GameSettings.GOLD_SIZE_VALUE_SMALL, KillPoint, 1f, 10f);
         var coin = Assert.Single(Coins());
-        Assert.True(f.Host.RunUntil(() => coin.IsFlying, 3f));
+        f.Host.WaitUntil(() => coin.IsFlying, 3f);
         CacheController.Instance!.DestroyAll();
         f.Host.RunSeconds(3f);
         Assert.Equal(20u, f.Gold);
@@ -99,7 +100,7 @@ public class CoinTests
         f.Start();
         GameManager.AddGoldUnit(3, GameSettings.GOLD_SIZE_VALUE_BIG, KillPoint, 0.5f, 10f);
         var first = Assert.Single(Coins());
-        f.Host.RunUntil(() => f.Gold == 23u, 4f);
+        f.Host.WaitUntil(() => f.Gold == 23u, 4f);
         Assert.False(first.GameObject.ActiveSelf);
         // The pool files handed-back copies on its own tick.
         f.Host.RunSeconds(0.2f);
@@ -108,11 +109,11 @@ public class CoinTests
         var again = Assert.Single(Coins());
         Assert.Same(first, again);
         Assert.Equal(new Vector3(GameSettings.GOLD_SIZE_VALUE_MEDIUM), again.Transform.LocalScale);
-        Assert.All(again.Transform.SelfAndDescendants(), t => Assert.Equal(Layers.Gold, t.GameObject.Layer));
+        Assert.All(again.Transform.SelfAndDescendants(), t => Assert.Equal(GameLayers.Gold, t.GameObject.Layer));
         Assert.True(again.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(again.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(again.IsFlying);
-        f.Host.RunUntil(() => f.Gold == 27u, 5f);
+        f.Host.WaitUntil(() => f.Gold == 27u, 5f);
         Assert.Equal(27u, f.Gold);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cubewarden.Battlefield;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
@@ -17,7 +18,7 @@ public class CubeCreatorTests
         Assert.Equal("4", f.Hud.buyCubePriceLabel!.Text);
         Assert.Equal("20", f.Hud.currentGoldValueLabel!.Text);
 
-        f.Press(f.Hud.buyCubeButton!);
+        f.Tap(f.Hud.buyCubeButton!);
 
         Assert.Equal(16u, f.Gold);
         Assert.Equal("16", f.Hud.currentGoldValueLabel.Text);
@@ -25,6 +26,24 @@ public class CubeCreatorTests
         Assert.Equal(new[] { "game-event-0:buycube,1" }, f.SignalsOf(VxEvents.GAME_SIGNAL));
         Assert.Equal(1, Assert.Single(f.AddedCubes).Count);
         Assert.Equal(1, f.B.CountNormalCubes());
+    }
+
+    [Fact]
+    public void ABoughtCubeStartsWhereTheRayThroughTheCreatorIconMeetsTheFloor()
+    {
+        using var f = new HudFixture();
+        f.Start();
+        Vector3? start = null;
+        f.Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (cube, _) => start ??= cube.Transform.Position);
+        var icon = RectTransform.Of(f.Hud.CubeCreaterIcon!.GameObject).ScreenPosition;
+
+        f.Tap(f.Hud.buyCubeButton!);
+
+        Assert.True(Physics.Raycast(f.Camera.ScreenPointToRay(icon), 1000f, Layers.GetMask(GameSettings.LAYER_FLOOR), out var hit));
+        Assert.NotNull(start);
+        Assert.True(Vector3.Distance(hit.Point, start!.Value) < 1e-3f, $"started at {start}, the icon's floor point is {hit.Point}");
+        f.Host.RunSeconds(1f); // the flight takes 0.55 s
+        Assert.Equal(Vector3.Zero, Assert.Single(f.B.CubeList).Transform.LocalPosition);
     }
 
     [Fact]
@@ -37,10 +56,10 @@ public class CubeCreatorTests
         Assert.False(f.Hud.cubeCreaterContainer_Buy!.ActiveSelf);
         Assert.Equal(HudBuilder.ShortPriceColor, f.Hud.buyCubePriceLabel_Video!.Color);
 
-        f.Press(f.Hud.buyCubeButton!);
+        f.Tap(f.Hud.buyCubeButton!);
         f.Host.RunSeconds(0.3f);
 
-        Assert.True(f.IsVisible("CoinNotEnough", "Tip"));
+        Assert.True(f.Visible("CoinNotEnough", "Tip"));
         Assert.Equal(3u, f.Gold);
         Assert.Empty(f.AddedCubes);
         Assert.Equal(0, f.B.GetCubeNum());
@@ -114,7 +133,7 @@ public class CubeCreatorTests
         var seen = new List<float>();
         int last = bar.Value;
         float t0 = f.LoadedAt;
-        f.Host.RunUntil(() =>
+        f.Host.WaitUntil(() =>
         {
             if (bar.Value > last) seen.Add(Time.GameTime - t0);
             last = bar.Value;
@@ -135,18 +154,18 @@ public class CubeCreatorTests
         f.Start(UIMainButtons.CubeCreaterMode.Click);
         f.Hud.SetCubeCreaterBarMaxValue(8);
         var bar = f.Hud.cubeCreaterBar!;
-        for (int i = 0; i < 8; i++) f.Press(f.Hud.buyCubeButton!);
+        for (int i = 0; i < 8; i++) f.Tap(f.Hud.buyCubeButton!);
         Assert.Equal(8, bar.Value);
         Assert.Empty(f.AddedCubes);
 
-        f.Press(f.Hud.buyCubeButton!);
+        f.Tap(f.Hud.buyCubeButton!);
         Assert.Single(f.AddedCubes);
         Assert.Equal(0, bar.Value);
 
         // A full board: the full bar stays full and the creator's countdown freezes.
         for (int i = 1; i < 4; i++) f.Place(f.MergeCells.First(c => c.Cube is null && !c.Locked), CubeSetting.ColorType.red, 1 + 2 * i);
         bar.Value = bar.MaxValue;
-        f.Press(f.Hud.buyCubeButton!);
+        f.Tap(f.Hud.buyCubeButton!);
         Assert.Single(f.AddedCubes);
         Assert.True(bar.IsFull);
         f.Host.RunSeconds(0.3f);
@@ -177,7 +196,7 @@ public class CubeCreatorTests
         f.Hud.SetCubeCreaterBarMaxValue(8);
         f.Hud.cubeCreaterBar!.Value = 5;
         f.Hud.SetCubeCreaterBarMaxValue(3);
-        f.Press(f.Hud.buyCubeButton!);
+        f.Tap(f.Hud.buyCubeButton!);
         Assert.Single(f.AddedCubes);
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cubewarden.Battlefield;
 using Cubewarden.Content;
 using Cubewarden.Foundation;
@@ -13,31 +12,25 @@ namespace Cubewarden.Game.Tests.Hud;
 /// as touches at screen points of the main camera. Records the game signals and the "add-cube"
 /// signals with the game time they came at.
 /// </summary>
-public sealed class HudFixture : IDisposable
+public sealed class HudFixture : TestGame
 {
-    public readonly HeadlessHost Host;
     public UIMainButtons Hud = null!;
     /// <summary>Every game signal seen, as "game-event-0:signal,count".</summary>
     public readonly List<string> Signals = new();
     public readonly List<(float Time, int Count)> AddedCubes = new();
 
-    public HudFixture()
+    public HudFixture() : base(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 })
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
         GameBoot.Install(Engine);
         Bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, (s, n) => Signals.Add(VxEvents.GAME_SIGNAL + ":" + s + "," + n));
         Bus.AddListener<Cube, int>(UIMainButtons.SIGNAL_ADD_CUBE, (_, n) => AddedCubes.Add((Time.GameTime, n)));
     }
 
-    public Engine Engine => Host.Engine;
-    public EventBus Bus => Engine.Bus;
     public PlayerController Input => PlayerController.Instance!;
-    public CubeManager B => GameManager.CubeManager ?? throw new InvalidOperationException("No board yet.");
     public Camera Camera => GameManager.MainCamera!;
     public IReadOnlyList<CubeContainer> MergeCells => B.ContainerOnMergeList;
     public IReadOnlyList<CubeContainer> TurretCells => B.ContainerOnTurretList;
     public CubeContainer Ashcan => B.AshcanContainer;
-    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
 
     /// <summary>
     /// Boots with the HUD in the given mode and steps until the run has loaded and handed over
@@ -53,14 +46,14 @@ public sealed class HudFixture : IDisposable
         GameManager.HaltTroops = true;
         if (!loaded)
         {
-            Host.RunUntil(() => GameManager.CubeManager is not null && PlayerController.Instance!.GameObject.ActiveInHierarchy, 10f);
+            WaitUntil(() => GameManager.CubeManager is not null && PlayerController.Instance!.GameObject.ActiveInHierarchy, 10f);
             return;
         }
-        if (!Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f)) throw new TimeoutException("The run did not load.");
+        WaitUntil(() => GameManager.GameIsLoadCompleted, 10f, "The run did not load.");
         LoadedAt = Time.GameTime;
-        Host.RunUntil(() => WindowFramework.Current.ButtonClicksEnabled, 3f);
+        WaitUntil(() => UI.ButtonClicksEnabled, 3f);
         // The start's own windows (the daily gem bonus and the like) are closed, and their pause with them.
-        foreach (var w in WindowFramework.Current.GetVisibleElements())
+        foreach (var w in UI.GetVisibleElements())
             if (w.Category != UICaller.categoryMainUI) w.Hide();
         Host.RunSeconds(0.5f);
         Signals.Clear();
@@ -69,46 +62,5 @@ public sealed class HudFixture : IDisposable
     /// <summary>Game time at which the run counted as loaded.</summary>
     public float LoadedAt { get; private set; }
 
-    public uint Gold => SaveData.GOLD.GetGold();
-
-    public static void SetGold(uint gold)
-    {
-        SaveData.GOLD.CutGold(uint.MaxValue, false, false);
-        SaveData.GOLD.AddGold(gold, false, false);
-    }
-
-    /// <summary>A cube of a colour and level put on a cell, as a restore or a merge does.</summary>
-    public Cube Place(CubeContainer cell, CubeSetting.ColorType colour, int level) =>
-        B.AddCube(level, true, colour, cell, false) ?? throw new InvalidOperationException("No cube made.");
-
-    /// <summary>Steps until no cube of the board is busy.</summary>
-    public void Settle() => Host.RunUntil(() => B.CubeList.All(c => !c.Locked), 5f);
-
-    /// <summary>An enemy of the wave standing still at a point.</summary>
-    public Enemy StandingEnemy(Vector3 at)
-    {
-        var e = GameManager.MissionManager!.AddEnemy(false)!;
-        e.Agent!.Destination = null;
-        e.Transform.Position = at;
-        return e;
-    }
-
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>The middle of a cube's body on the screen.</summary>
-    public Vector2 ScreenOf(Cube cube) => ScreenOf(cube.Transform.Position + new Vector3(0, BoardTemplates.CubeSize / 2, 0));
-
-    public static Vector2 ScreenOf(Component ui) => RectTransform.Of(ui.GameObject).ScreenPosition;
-
-    public void Press(Component button) => Host.Tap(ScreenOf(button));
-
-    public bool IsVisible(string name, string category) => WindowFramework.Current.IsVisible(name, category);
-
-    public IEnumerable<string> SignalsOf(string prefix) => Signals.Where(s => s.StartsWith(prefix, StringComparison.Ordinal));
-
-    public void Dispose() => Host.Dispose();
+    public IEnumerable<string> SignalsOf(EventKeyBase key) => Signals.Where(s => s.StartsWith(key.Name, StringComparison.Ordinal));
 }

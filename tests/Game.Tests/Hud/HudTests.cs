@@ -40,9 +40,9 @@ public class HudTests
         using var f = new HudFixture();
         f.Start();
         var gear = SceneObject.Find("OptionsButton")!.GetComponent<Button>()!;
-        f.Press(gear);
+        f.Tap(gear);
         f.Host.RunSeconds(0.5f);
-        Assert.True(f.IsVisible(WindowNames.Options, UICaller.categoryFullWindow));
+        Assert.True(f.Visible(WindowNames.Options, UICaller.categoryFullWindow));
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public class HudTests
         var locked = f.Hud.lockedTip!;
         Assert.False(locked.GameObject.ActiveSelf);
 
-        f.Press(f.Hud.cardsButton!);
-        Assert.False(f.IsVisible("Cards", "MainWindow"));
+        f.Tap(f.Hud.cardsButton!);
+        Assert.False(f.Visible("Cards", "MainWindow"));
         Assert.True(locked.GameObject.ActiveSelf);
         f.Host.RunSeconds(0.4f);
         Assert.True(locked.GetComponent<CanvasGroup>()!.Alpha > 0.5f);
@@ -135,18 +135,18 @@ public class HudTests
         Assert.False(locked.GameObject.ActiveSelf);
 
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
-        f.Press(f.Hud.shopButton!);
+        f.Tap(f.Hud.shopButton!);
         f.Host.RunSeconds(0.5f);
-        Assert.True(f.IsVisible("Store", "MainWindow"));
-        Assert.True(f.IsVisible("StoreLabel", "Others"));
+        Assert.True(f.Visible("Store", "MainWindow"));
+        Assert.True(f.Visible("StoreLabel", "Others"));
 
-        f.Press(f.Hud.cardsButton!);
+        f.Tap(f.Hud.cardsButton!);
         f.Host.RunSeconds(0.5f);
-        Assert.True(f.IsVisible("Cards", "MainWindow"));
-        Assert.True(f.IsVisible("CardsLabel", "Others"));
-        Assert.False(f.IsVisible("Store", "MainWindow"));
-        Assert.False(f.IsVisible("StoreLabel", "Others"));
-        Assert.False(f.IsVisible("Upgrades", "MainWindow"));
+        Assert.True(f.Visible("Cards", "MainWindow"));
+        Assert.True(f.Visible("CardsLabel", "Others"));
+        Assert.False(f.Visible("Store", "MainWindow"));
+        Assert.False(f.Visible("StoreLabel", "Others"));
+        Assert.False(f.Visible("Upgrades", "MainWindow"));
     }
 
     [Fact]

@@ -165,13 +165,13 @@ public class TouchInputTests
         using var f = new HudFixture();
         f.Start();
         var ufo = SceneObject.Create("UFO", null, new Vector3(1, 4, 2));
-        ufo.Layer = Layers.UFO;
+        ufo.Layer = GameLayers.UFO;
         ufo.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
         AdsManager.Instance!.UFO = ufo.Transform;
         var point = f.ScreenOf(ufo.Transform.Position);
 
         f.Host.Tap(point);
-        Assert.True(f.IsVisible("UFOWindow", "FullWindow"));
+        Assert.True(f.Visible("UFOWindow", "FullWindow"));
         Assert.False(ufo.Exists());
         Assert.Equal(1, SaveData.GetInt(SaveData.KEY_CLICK_UFO, 0));
         Assert.Equal(new[] { "game-event-0:clickufo,1" }, f.SignalsOf(VxEvents.GAME_SIGNAL));

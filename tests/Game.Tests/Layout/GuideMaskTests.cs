@@ -65,9 +65,9 @@ public class GuideMaskTests
     /// <summary>The side guides wait while a window is up: the start's own windows (the daily gems) go first, by their buttons.</summary>
     static void CloseTheStartsWindows(LayoutRun run)
     {
-        run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
         run.Host.RunSeconds(1f);
-        run.CloseOpenWindows();
+        run.CloseWindows();
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public class GuideMaskTests
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 0);
         }, settle: false);
         CloseTheStartsWindows(run);
-        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null && run.UI.ButtonClicksEnabled, 60f), "no task guide");
+        run.Host.WaitUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null && run.UI.ButtonClicksEnabled, 60f, "no task guide");
         Assert.Equal(TutorialController.ANCHOR_TASK, GuideMasks.Tutorial.tutorialMask!.Target!.GameObject.GetComponent<TutorialAnchor>()!.anchorName);
         // A won wave's banner that comes up meanwhile stays under the mask and the finger.
         run.Engine.Bus.Broadcast(VxEvents.UI_END_MISSION, true, false);
@@ -116,7 +116,7 @@ public class GuideMaskTests
         // Seeded: the guided path done and a time leap made, the check-in not yet switched on.
         using var run = new LayoutRun(width, height, () => SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 0), settle: false);
         CloseTheStartsWindows(run);
-        Assert.True(run.Host.RunUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null, 60f), "no check-in guide");
+        run.Host.WaitUntil(() => GuideMasks.Shown && GuideMasks.Finger() is not null, 60f, "no check-in guide");
         GuideMasks.AssertLeadsOnlyToTarget(run, "check-in guide");
         run.Host.Tap(GuideMasks.FingerTip(GuideMasks.Finger()!));
         run.Host.RunSeconds(1f);

@@ -10,15 +10,12 @@ namespace Cubewarden.Game.Tests.Layout;
 /// elements that take touches as the hit test sees them: buttons, toggles, sliders and tap
 /// targets, each with its rectangle on the screen (cut to the scroll view that holds it).
 /// </summary>
-public sealed class LayoutRun : IDisposable
+public sealed class LayoutRun : GameRun
 {
-    public readonly GameRun Run;
-
     /// <param name="settle">Close what the start opened and put up the boss button; off: step only until the level has loaded.</param>
     public LayoutRun(int width, int height, Action? seed = null, bool settle = true)
-    {
         // Seeded before the boot: a player past the guides, at level 29, with a time leap made.
-        Run = new GameRun(new HostOptions { ScreenWidth = width, ScreenHeight = height }, _ =>
+        : base(new HostOptions { ScreenWidth = width, ScreenHeight = height }, _ =>
         {
             SaveData.TUTORIAL_PHASE.VALUE = 2000;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
@@ -28,24 +25,22 @@ public sealed class LayoutRun : IDisposable
             SaveData.MISSION_LEVEL.VALUE = 29;
             SaveData.GEM.VALUE = 500;
             seed?.Invoke();
-        });
-        Run.RunUntilLevelLoaded();
+        })
+    {
+        RunUntilLevelLoaded();
         if (!settle) return;
-        Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
         Host.RunSeconds(1f);
-        CloseOpenWindows();
+        CloseWindows();
         // The level load clears a pending boss; seeded again (won waves are then held back before
         // the boss level), the strip's own check shows its button.
         SaveData.MISSION_LEVEL.VALUE = (SaveData.MISSION_LEVEL.VALUE / 10 + 1) * 10 - 1;
         SaveData.READY_TO_FIGHT_BOSS.VALUE = true;
         SceneObject.FindObjectOfType<Cubewarden.Battlefield.UIMissionInfo>()!.ResetAllItems();
         Host.RunSeconds(4f);
-        CloseOpenWindows();
+        CloseWindows();
     }
 
-    public HeadlessHost Host => Run.Host;
-    public Engine Engine => Run.Engine;
-    public WindowFramework UI => WindowFramework.Of(Engine)!;
     public Rect Screen => new(0, 0, Engine.ScreenWidth, Engine.ScreenHeight);
 
     /// <summary>The screen between the main screen's top and bottom bars.</summary>
@@ -162,24 +157,7 @@ public sealed class LayoutRun : IDisposable
         return faults;
     }
 
-    /// <summary>Closes what the start opened (the daily gem bonus and the like) by tapping each window's own confirm or close button.</summary>
-    public void CloseOpenWindows()
-    {
-        for (int round = 0; round < 6; round++)
-        {
-            var open = UI.GetVisibleElements().FirstOrDefault(w => w.Category is WindowCategories.Tip or WindowCategories.UnlockTip or WindowCategories.FullWindow);
-            if (open is null) return;
-            var button = open.GameObject.GetComponentsInChildren<Button>()
-                .FirstOrDefault(b => b.GameObject.Name is "ConfirmButton" or "CloseButton" or "CollectButton");
-            if (button is null) return;
-            Host.Tap(ScreenBox(button).Center);
-            Host.RunSeconds(1f);
-        }
-    }
-
     /// <summary>The first object of a name in the scene (inactive ones included).</summary>
     public static SceneObject Named(string name) =>
         SceneObject.FindObjectsOfType<RectTransform>(includeInactive: true).Select(r => r.GameObject).First(o => o.Name == name);
-
-    public void Dispose() => Run.Dispose();
 }

@@ -1,3 +1,4 @@
+using Cubewarden.Battlefield;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using Xunit;
@@ -38,22 +39,22 @@ public class LayoutTests
         faults.AddRange(run.Faults(hud, run.Screen, "HUD"));
 
         var windows = SceneObject.FindObjectsOfType<WindowElement>(includeInactive: true)
-            .Where(w => w.Category is not (UICaller.categoryMainUI or WindowCategories.Others) && !NotShownAlone.Contains(w.ElementName))
+            .Where(w => w.Category is not (UICaller.categoryMainUI or UIMainButtons.CATEGORY_OTHERS) && !NotShownAlone.Contains(w.ElementName))
             .ToList();
         Assert.True(windows.Count > 20, $"only {windows.Count} windows found");
         foreach (var window in windows)
         {
             window.Show();
-            if (TabLabels.TryGetValue(window.ElementName, out var label)) run.UI.Show(label, WindowCategories.Others);
+            if (TabLabels.TryGetValue(window.ElementName, out var label)) run.UI.Show(label, UIMainButtons.CATEGORY_OTHERS);
             run.Host.RunSeconds(1f);
             var own = run.Touchables().Where(t => LayoutRun.Holds(window.Transform, t.Owner.Transform)).ToList();
             faults.AddRange(run.Faults(own, LayoutRun.ScreenBox(window), window.ElementName));
             // A window over the main screen keeps its panel off the top and bottom bars.
-            if (window.Category is UICaller.categoryFullWindow or WindowCategories.Tip && window.Transform.Find("Panel") is { } panel
+            if (window.Category is UICaller.categoryFullWindow or UICaller.categoryTip && window.Transform.Find("Panel") is { } panel
                 && !LayoutRun.Inside(LayoutRun.ScreenBox(panel), run.BetweenBars))
                 faults.Add($"{window.ElementName}: panel {LayoutRun.Show(LayoutRun.ScreenBox(panel))} runs over a bar (room between them {LayoutRun.Show(run.BetweenBars)})");
             window.Hide();
-            if (label is not null) run.UI.Hide(label, WindowCategories.Others);
+            if (label is not null) run.UI.Hide(label, UIMainButtons.CATEGORY_OTHERS);
             run.Host.RunSeconds(0.5f);
         }
         Assert.Empty(faults);

@@ -80,7 +80,7 @@ public class StoreScrollTests
             run.Host.Tap(box.Center);
             Assert.Equal(watched + 1, SaveData.GetInt(SaveData.KEY_WATCH_AD, 0));
             run.Host.RunSeconds(1f);
-            run.CloseOpenWindows();
+            run.CloseWindows();
             // A reward may close the store (its coins fly to the counter): the player opens it again.
             if (!run.UI.IsVisible(WindowNames.Store, UICaller.categoryMainWindow)) (view, viewport) = OpenStore(run);
         }

@@ -35,7 +35,7 @@ public class WindowCoverTests
     static string Board() => GameRun.Snapshot().Split('|')[0];
 
     static string Open(LayoutRun run) =>
-        string.Join(",", run.UI.GetVisibleElements().Where(w => w.Category is not (UICaller.categoryMainUI or WindowCategories.Others)).Select(w => w.ElementName));
+        string.Join(",", run.UI.GetVisibleElements().Where(w => w.Category is not (UICaller.categoryMainUI or UIMainButtons.CATEGORY_OTHERS)).Select(w => w.ElementName));
 
     static void CloseAll(LayoutRun run, Touches hands)
     {
@@ -53,7 +53,7 @@ public class WindowCoverTests
         foreach (var opener in Openers)
         {
             // A UFO in its sweep over the board, paused there by the window.
-            Assert.True(run.Host.RunUntil(() => ads.IsUFOFlying && MathF.Abs(ads.UFO!.Position.X) < 2f, 200f), "no UFO came");
+            run.Host.WaitUntil(() => ads.IsUFOFlying && MathF.Abs(ads.UFO!.Position.X) < 2f, 200f, "no UFO came");
             hands.TapButton(opener);
             run.Host.RunSeconds(1f);
             string open = Open(run);
@@ -75,7 +75,7 @@ public class WindowCoverTests
         string before = Board();
         hands.DragCube(Cubes()[0], EmptyCell());
         Assert.NotEqual(before, Board());
-        Assert.True(run.Host.RunUntil(() => ads.IsUFOFlying && MathF.Abs(ads.UFO!.Position.X) < 2f, 200f), "no UFO came");
+        run.Host.WaitUntil(() => ads.IsUFOFlying && MathF.Abs(ads.UFO!.Position.X) < 2f, 200f, "no UFO came");
         run.Host.Tap(Touches.ScreenOf(ads.UFO!.Position));
         run.Host.RunSeconds(0.5f);
         Assert.Equal(1, SaveData.GetInt(SaveData.KEY_CLICK_UFO, 0));

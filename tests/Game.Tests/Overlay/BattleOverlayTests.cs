@@ -24,9 +24,9 @@ public class BattleOverlayTests : OverlayFixture
 
         // It pops up, drifts upwards and goes back to the pool when its flight ends.
         var start = RectTransform.Of(tip).AnchoredPosition;
-        host.RunSeconds(0.6f);
+        Host.RunSeconds(0.6f);
         Assert.True(RectTransform.Of(tip).AnchoredPosition.Y > start.Y);
-        host.RunSeconds(0.7f);
+        Host.RunSeconds(0.7f);
         Assert.False(tip.ActiveSelf);
     }
 
@@ -39,7 +39,7 @@ public class BattleOverlayTests : OverlayFixture
     {
         var battle = BuildBattle();
         var enemy = NewEnemy(1e9);
-        var ui = UiSystem.Of(host.Engine)!;
+        var ui = UiSystem.Of(Host.Engine)!;
         string? overlap = null;
         void Check()
         {
@@ -57,22 +57,22 @@ public class BattleOverlayTests : OverlayFixture
                 for (int j = i + 1; j < boxes.Count; j++)
                 {
                     var o = boxes[i].Intersect(boxes[j]);
-                    if (o.Width > 1 && o.Height > 1) overlap ??= $"{boxes[i]} and {boxes[j]} at {host.Engine.Time.Time:F2} s";
+                    if (o.Width > 1 && o.Height > 1) overlap ??= $"{boxes[i]} and {boxes[j]} at {Host.Engine.Time.Time:F2} s";
                 }
         }
         for (int h = 0; h < hits; h++)
         {
             enemy.Hit(24, CubeSetting.ColorType.yellow, false);
-            double until = host.Engine.Time.Time + every;
+            double until = Host.Engine.Time.Time + every;
             do
             {
-                enemy.Transform.Position += new System.Numerics.Vector3(walk * host.Engine.Time.DeltaTime, 0, 0);
-                host.Step();
+                enemy.Transform.Position += new System.Numerics.Vector3(walk * Host.Engine.Time.DeltaTime, 0, 0);
+                Host.Step();
                 Check();
-            } while (host.Engine.Time.Time < until - 1e-6);
+            } while (Host.Engine.Time.Time < until - 1e-6);
         }
         Assert.Equal(hits, Copies(battle, GameSettings.RES_TIP_DAMAGE).Count(o => o.ActiveSelf));
-        for (int f = 0; f < 90; f++) { host.Step(); Check(); }
+        for (int f = 0; f < 90; f++) { Host.Step(); Check(); }
         Assert.True(overlap is null, "two numbers overlap: " + overlap);
     }
 
@@ -158,6 +158,7 @@ public class BattleOverlayTests : OverlayFixture
         {
             Assert.Equal(UIBattle.WinTextPrefix + ScriptLocalization.MissionCompleted, text.Text);
             Assert.Equal(UIBattle.WinColor, text.Color);
+            Assert.All(text.Parsed.Spans, span => Assert.Equal(TextEffect.Rainbow, span.Style.Effect));
         }
         else
         {
@@ -175,7 +176,7 @@ public class BattleOverlayTests : OverlayFixture
         var banner = Assert.Single(Copies(battle, GameSettings.RES_TIP_START_MISSION));
         Assert.Equal(0, banner.Transform.LocalScale.Y);
 
-        host.RunSeconds(5f);
+        Host.RunSeconds(5f);
         Assert.Equal(1, banner.Transform.LocalScale.Y, 3);
         Assert.True(banner.Exists());
         Assert.Single(battle.tweenList);
@@ -183,7 +184,7 @@ public class BattleOverlayTests : OverlayFixture
         Time.TimeScale = 1;
         RunGameSeconds(1.9);
         Assert.Equal(1, banner.GetComponent<CanvasGroup>()!.Alpha);
-        host.RunSeconds(0.7f);
+        Host.RunSeconds(0.7f);
         Assert.False(banner.Exists());
         Assert.Empty(battle.tweenList);
     }
@@ -199,7 +200,7 @@ public class BattleOverlayTests : OverlayFixture
         Assert.Equal(2, battle.tweenList.Count);
 
         battle.CleanAllItems();
-        host.Step();
+        Host.Step();
 
         Assert.Equal(0, battle.Transform.ChildCount);
         Assert.Empty(battle.tweenList);

@@ -29,7 +29,7 @@ public sealed class BossButtonTests : IDisposable
         Assert.True(SaveData.BOSS_CHALLENGE_CLICKED.VALUE);
         Assert.Equal(10, SaveData.MISSION_LEVEL.VALUE);
         Assert.Contains(UIMissionInfo.ClickSound, ((RecordingAudioBackend)AudioService.Of(field.Engine)!.Backend).SoundsPlayed);
-        Assert.True(field.Host.RunUntil(() => field.Banners.Count > 0, 5f), "the boss wave never started");
+        field.Host.WaitUntil(() => field.Banners.Count > 0, 5f, "the boss wave never started");
         Assert.Equal(10, strip.currentMissionLevel);
         field.Host.RunSeconds(1.1f);
         Assert.Equal("10", strip.itemList[2].Transform.Find(UIMissionInfo.TextName)!.GameObject.GetComponent<TextLabel>()!.Text);

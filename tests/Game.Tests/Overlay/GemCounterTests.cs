@@ -3,6 +3,7 @@ using Cubewarden.Content;
 using Cubewarden.Foundation;
 using Cubewarden.Game.Tests.Achievements;
 using Cubewarden.Platform;
+using ovirex.achievement;
 using Xunit;
 
 namespace Cubewarden.Game.Tests.Overlay;
@@ -13,7 +14,7 @@ public class GemCounterTests : AchievementTest
     UIGem Counter()
     {
         var gem = OverlayUi.BuildGemCounter(OverlayUi.GemCounterSlot(WindowFramework.Current.MasterCanvas.Transform));
-        host.Step();
+        Host.Step();
         return gem;
     }
 
@@ -34,16 +35,16 @@ public class GemCounterTests : AchievementTest
         Assert.Equal(100, Shown(gem));
 
         Announce(200, animated: true);
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         int midway = Shown(gem);
         Assert.InRange(midway, 160, 180); // 0.5 of an out-sine count is 71 %
 
         Announce(300, animated: true);
-        host.Step();
+        Host.Step();
         Assert.InRange(Shown(gem), midway, midway + 3);
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.InRange(Shown(gem), midway + (300 - midway) * 0.69, midway + (300 - midway) * 0.73);
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.Equal(300, Shown(gem));
     }
 
@@ -54,7 +55,7 @@ public class GemCounterTests : AchievementTest
         var gem = Counter();
         Time.TimeScale = 0;
         Announce(50, animated: true);
-        host.RunSeconds(2.1f);
+        Host.RunSeconds(2.1f);
         Assert.Equal(50, Shown(gem));
 
         Announce(7, animated: false);
@@ -68,7 +69,7 @@ public class GemCounterTests : AchievementTest
         var gem = Counter();
         gem.gemLabel!.Text = "--";
         Announce(80, animated: true);
-        host.Step();
+        Host.Step();
         Assert.Equal(80, Shown(gem));
         Assert.Empty(ErrorLines);
     }
@@ -104,8 +105,7 @@ public class GemCounterTests : AchievementTest
     public void TheTaskButtonShowsAtStartOnceTheTaskTutorialHasRunOrWhileItRuns(int stored, bool running, bool shown)
     {
         SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, stored);
-        Cubewarden.Tutorial.TutorialController.TaskTutorStarted = running;
-        Cubewarden.Progression.ProgressionLinks.TaskTutorStarted = () => Cubewarden.Tutorial.TutorialController.TaskTutorStarted;
+        Host.Engine.SetService<ITutorialGuide>(new StandInGuide { TaskTutor = running });
         Assert.Equal(shown, Counter().taskBtn!.GameObject.ActiveSelf);
     }
 
@@ -113,14 +113,14 @@ public class GemCounterTests : AchievementTest
     public void ACounterWithoutTheTaskButtonShowsOnlyGemsAndIgnoresTaskSignals()
     {
         SaveData.GEM.VALUE = 12;
-        var engine = host.Engine;
+        var engine = Host.Engine;
         engine.BeginBatch();
         var obj = new SceneObject("UIGem", WindowFramework.Current.MasterCanvas.Transform);
         var label = UiFactory.Label(obj.Transform, "Text", "");
         var gem = obj.AddComponent<UIGem>();
         gem.gemLabel = label;
         engine.EndBatch();
-        host.Step();
+        Host.Step();
 
         Assert.Equal("12", label.Text);
         Assert.Null(gem.taskTip);

@@ -115,7 +115,7 @@ public class MissionStripTests : OverlayFixture
 
         // A wave start leaves it as the check left it.
         Bus.Broadcast(VxEvents.UI_START_MISSION, level, false);
-        host.Step();
+        Host.Step();
         Assert.Equal(shown, strip.btBossFightContainer.ActiveSelf);
     }
 }

@@ -11,30 +11,24 @@ namespace Cubewarden.Game.Tests.Overlay;
 /// overlay parts built on demand by the real builder under the master canvas. Enemies are bare
 /// enemy objects (with their bar point) announced on the bus as the mission loop does.
 /// </summary>
-public abstract class OverlayFixture : IDisposable
+public abstract class OverlayFixture : TestGame
 {
-    protected readonly HeadlessHost host = new();
-
     protected OverlayFixture()
     {
-        StaticState.ResetAll();
-        OverlayTemplates.Register(host.Engine);
+        GameFacts.Register(Engine);
+        OverlayTemplates.Register(Host.Engine);
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 30, -14);
         cam.Transform.LookAt(Vector3.Zero);
         cam.AddComponent<Camera>();
     }
 
-    public virtual void Dispose() => host.Dispose();
-
-    protected EventBus Bus => host.Engine.Bus;
     protected Transform Master => WindowFramework.Current.MasterCanvas.Transform;
-    protected string[] ErrorLines => host.Errors.Select(e => e.Message).ToArray();
 
     protected UIBattle BuildBattle()
     {
         var battle = OverlayUi.BuildBattleOverlay(Master);
-        host.Step();
+        Host.Step();
         return battle;
     }
 
@@ -44,7 +38,7 @@ public abstract class OverlayFixture : IDisposable
         SaveData.MISSION_LEVEL.VALUE = missionLevel;
         SaveData.READY_TO_FIGHT_BOSS.VALUE = bossPending;
         var strip = OverlayUi.BuildMissionStrip(OverlayUi.MissionStripSlot(Master));
-        host.Step();
+        Host.Step();
         return strip;
     }
 
@@ -78,7 +72,7 @@ public abstract class OverlayFixture : IDisposable
     /// <summary>Steps game time by this many seconds (the time scale as it is).</summary>
     protected void RunGameSeconds(double seconds)
     {
-        double until = host.Engine.Time.Time + seconds - 1e-6;
-        host.RunUntil(() => host.Engine.Time.Time >= until, (float)seconds * 4 + 1);
+        double until = Host.Engine.Time.Time + seconds - 1e-6;
+        Host.WaitUntil(() => Host.Engine.Time.Time >= until, (float)seconds * 4 + 1);
     }
 }

@@ -19,7 +19,7 @@ public class WeatherAndWorldTests : OverlayFixture
         Assert.All(m.effects, e => Assert.False(e!.ActiveSelf));
 
         m.ShowAllEffects();
-        host.RunSeconds(2f);
+        Host.RunSeconds(2f);
         Assert.All(m.effects, e => Assert.All(Systems(e!), s => Assert.True(s.IsEmitting)));
         Assert.True(Systems(m.rain!)[0].LiveParticleCount > 100);
         m.HideAllEffects();
@@ -32,7 +32,7 @@ public class WeatherAndWorldTests : OverlayFixture
         var m = OverlayUi.BuildWeather()!;
         var rain = m.rain!;
         rain.SetActive(true);
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         var systems = Systems(rain);
         Assert.Equal(2, systems.Count);
         var idle = systems[1].GameObject;
@@ -45,12 +45,12 @@ public class WeatherAndWorldTests : OverlayFixture
         Assert.True(systems[1].IsEmitting); // an inactive child is left alone
         idle.SetActive(true);
         systems[1].Stop();
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.False(rain.ActiveSelf);
 
         rain.SetActive(true);
         Assert.All(systems, s => Assert.True(s.IsEmitting));
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.True(systems[0].LiveParticleCount > 0);
     }
 
@@ -60,13 +60,13 @@ public class WeatherAndWorldTests : OverlayFixture
         var m = OverlayUi.BuildWeather()!;
         var rain = m.rain!;
         Cubewarden.Tutorial.RuntimeConsole.Weather_Rain(true);
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         m.StopAllEffects();
-        host.Step();
+        Host.Step();
         Assert.True(rain.ActiveSelf);
 
         Cubewarden.Tutorial.RuntimeConsole.Weather_Rain(true);
-        host.RunSeconds(3f);
+        Host.RunSeconds(3f);
 
         Assert.True(rain.ActiveSelf);
         Assert.All(Systems(rain), s => Assert.True(s.IsEmitting));
@@ -78,11 +78,11 @@ public class WeatherAndWorldTests : OverlayFixture
     {
         var m = OverlayUi.BuildWeather()!;
         m.snow!.SetActive(true);
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         var puff = m.snow.Transform.Find("Flakes")!.Children.First(c => c.GameObject.ActiveSelf);
         var at = puff.LocalPosition;
         Time.TimeScale = 0;
-        host.RunSeconds(1f);
+        Host.RunSeconds(1f);
         Assert.Equal(at, puff.LocalPosition);
     }
 
@@ -91,11 +91,11 @@ public class WeatherAndWorldTests : OverlayFixture
     {
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 2;
         var world = OverlayUi.BuildWorldLabel(Master);
-        host.Step();
+        Host.Step();
         Assert.Equal("3", world.worldLabel!.Text);
 
         SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 3;
-        WindowFramework.Current.GameEvents.Raise(LevelSceneLoader.LoadedEvent);
+        WindowFramework.Current.GameEvents.Raise(SceneLoader.LevelLoadedEvent);
         Assert.Equal("4", world.worldLabel.Text);
     }
 }

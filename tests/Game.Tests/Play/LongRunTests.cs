@@ -28,15 +28,18 @@ public class LongRunTests(ITestOutputHelper output)
             double? firstLeap = null;
             var levelAt = new SortedDictionary<int, int>();
             int[] marks = { 30, 60, 120 };
-            run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+            run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
             var time = run.Engine.Time;
-            while (time.Time < 120 * 60 && time.UnscaledTime < 4 * 3600)
+            new Walk(output).Stage("two hours of game time from a fresh install", () =>
             {
-                player.Turn();
-                if (firstLeap is null && SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE > 0) firstLeap = time.Time;
-                foreach (int m in marks)
-                    if (!levelAt.ContainsKey(m) && time.Time >= m * 60) levelAt[m] = SaveData.MISSION_LEVEL.VALUE;
-            }
+                while (time.Time < 120 * 60 && time.UnscaledTime < 4 * 3600)
+                {
+                    player.Turn();
+                    if (firstLeap is null && SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE > 0) firstLeap = time.Time;
+                    foreach (int m in marks)
+                        if (!levelAt.ContainsKey(m) && time.Time >= m * 60) levelAt[m] = SaveData.MISSION_LEVEL.VALUE;
+                }
+            });
             string figures = $"level after {string.Join(", ", levelAt.Select(kv => $"{kv.Key} min: {kv.Value}"))}; highest {SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE}; first leap {(firstLeap is { } l ? $"at {l / 60:0.0} min" : "none")}; phase {SaveData.TUTORIAL_PHASE.VALUE}; real time {time.UnscaledTime / 60:0} min; guard looked {guard.LockedLooks} times at a locked game; moves {string.Join(" ", player.Moves.OrderByDescending(kv => kv.Value).Select(kv => kv.Key + "=" + kv.Value))}";
             output.WriteLine(figures);
             guard.AssertHeld();
@@ -63,17 +66,20 @@ public class LongRunTests(ITestOutputHelper output)
             using var run = new GameRun(new HostOptions { SaveDirectory = dir, RandomSeed = seed, FixedStep = Frame });
             using var guard = new PlayGuard(run.Host);
             var player = new RandomPlayer(run.Host, seed);
-            run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+            run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
             var time = run.Engine.Time;
-            try
+            new Walk(output).Stage($"seed {seed}: half an hour of game time of random taps", () =>
             {
-                // Windows left open pause the game: the real time runs on a good deal longer.
-                while (time.Time < 30 * 60 && time.UnscaledTime < 90 * 60) player.Turn();
-            }
-            catch (GuardFailure stuck)
-            {
-                throw new GuardFailure($"seed {seed}: {stuck.Message}; last touches: {player.Recent}");
-            }
+                try
+                {
+                    // Windows left open pause the game: the real time runs on a good deal longer.
+                    while (time.Time < 30 * 60 && time.UnscaledTime < 90 * 60) player.Turn();
+                }
+                catch (GuardFailure stuck)
+                {
+                    throw new GuardFailure($"seed {seed}: {stuck.Message}; last touches: {player.Recent}");
+                }
+            });
             string figures = $"seed {seed}: game time {time.Time / 60:0.0} min, real {time.UnscaledTime / 60:0.0} min, level {SaveData.MISSION_LEVEL.VALUE}, phase {SaveData.TUTORIAL_PHASE.VALUE}, guard looked {guard.LockedLooks} times at a locked game; taps {string.Join(" ", player.Taps.OrderByDescending(kv => kv.Value).Take(25).Select(kv => kv.Key + "=" + kv.Value))}";
             output.WriteLine(figures);
             guard.AssertHeld();

@@ -34,35 +34,43 @@ public class PersistenceTests : IDisposable
     [Fact]
     public void AnOrderlyQuitInTheMiddleOfAWaveComesBackAsItWas()
     {
-        string before;
-        using (var run = Start())
+        var walk = new Walk();
+        string before = walk.Stage("played, then quit in order with enemies on the path", () =>
         {
+            using var run = Start();
             Play();
             run.Host.RunSeconds(4f); // enemies on the path
-            before = GameRun.Snapshot();
+            string snapshot = GameRun.Snapshot();
             run.Host.Quit();
-        }
-        using (var again = Start())
+            return snapshot;
+        });
+        walk.Stage("back on the same save: as it was", () =>
         {
+            using var again = Start();
             Assert.Equal(before, GameRun.Snapshot());
             Assert.Empty(again.Host.Errors);
-        }
+        });
     }
 
     [Fact]
     public void ASaveCutOffBeforeItsRenameLeavesTheLastFlushIntact()
     {
-        string flushed;
-        using (var run = Start())
+        var walk = new Walk();
+        string flushed = walk.Stage("played, flushed, then a quit whose write is cut before its rename", () =>
         {
+            using var run = Start();
             Play();
             SaveData.SAVE_ALL_TO_STORE();
-            flushed = GameRun.Snapshot();
+            string snapshot = GameRun.Snapshot();
             SaveData.GOLD.AddGold(5000, false, false);
             run.Engine.Prefs.BeforeReplace = () => throw new IOException("power cut");
             run.Host.Quit();
-        }
-        using (var again = Start())
+            return snapshot;
+        });
+        walk.Stage("back on the same save: the last flush", () =>
+        {
+            using var again = Start();
             Assert.Equal(flushed, GameRun.Snapshot());
+        });
     }
 }

@@ -11,35 +11,32 @@ public class PlayGuardTests
     static GameRun PastTheGuide()
     {
         var run = new GameRun(beforeBoot: _ => SaveData.TUTORIAL_PHASE.VALUE = 2000);
-        run.Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f);
+        run.Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f);
         run.Host.RunSeconds(1f);
         return run;
     }
 
-    /// <summary>Closes what the start opened (the daily gems and the like) by the windows' own buttons.</summary>
-    static void CloseStartWindows(GameRun run)
-    {
-        var hands = new Touches(run.Host);
-        for (int i = 0; i < 6; i++)
-        {
-            if (!hands.TryTapButton("ConfirmButton") && !hands.TryTapButton("CloseButton") && !hands.TryTapButton("OKButton")) break;
-            run.Host.RunSeconds(0.6f);
-        }
-    }
-
-    [Fact]
-    public void APauseWithNothingToTouchFailsTheRunWithinTheLimit()
+    /// <param name="hold">"pause": a pause no window holds, the HUD reachable but nothing brings the time
+    /// back; "spawns": the wave's spawns held and nothing lets them go, game time runs on but the level does not.</param>
+    [Theory]
+    [InlineData("pause", "(time scale 0); no way on")]
+    [InlineData("spawns", "s of game time with no wave ended")]
+    public void AHoldThatNothingLetsGoFailsTheRun(string hold, string expected)
     {
         using var run = PastTheGuide();
-        CloseStartWindows(run);
-        using var guard = new PlayGuard(run.Host, limitSeconds: 3f);
-        run.Host.RunSeconds(2f);
+        run.CloseWindows();
+        using var guard = new PlayGuard(run.Host, limitSeconds: 3f, stallSeconds: 60f);
+        run.Host.RunSeconds(20f);
         Assert.Null(guard.Failure);
 
-        // A pause that no window holds: the HUD is reachable but nothing brings the time back.
-        GameSettings.GAME_PAUSED_UI = true;
-        var failure = Assert.Throws<GuardFailure>(() => run.Host.RunSeconds(5f));
-        Assert.Contains("time scale 0", failure.Message);
+        if (hold == "pause") GameSettings.GAME_PAUSED_UI = true;
+        else
+        {
+            GameManager.HaltTroops = true;
+            GameManager.MissionManager!.HaltTroops();
+        }
+        var failure = Assert.Throws<GuardFailure>(() => run.Host.RunSeconds(150f));
+        Assert.Contains(expected, failure.Message);
         Assert.Equal(failure.Message, guard.Failure);
     }
 
@@ -47,7 +44,7 @@ public class PlayGuardTests
     public void AnOpenWindowWithItsCloseButtonOnTopHolds()
     {
         using var run = PastTheGuide();
-        CloseStartWindows(run);
+        run.CloseWindows();
         using var guard = new PlayGuard(run.Host, limitSeconds: 3f);
         var hands = new Touches(run.Host);
         hands.TapElement(Cubewarden.Battlefield.UIMainButtons.Instance!.shopButton!);
@@ -59,5 +56,30 @@ public class PlayGuardTests
         hands.TapButton("CloseButton");
         run.Host.RunSeconds(1f);
         Assert.NotEqual(0, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ACardRevealNobodyPressesFailsTheRunOnceGameTimeHasStoodStillForTheStallTime()
+    {
+        // Seeded before the boot: a leap under way that carries a boss card into the next world.
+        using var run = new GameRun(beforeBoot: _ =>
+        {
+            SaveData.TUTORIAL_PHASE.VALUE = 2000;
+            SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
+            SaveData.IS_LEAPTING_THROUGH_TIME.VALUE = true;
+            SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data
+            {
+                type = Cubewarden.Foundation.CardsData.CardType.CoinDropRate, quality = Cubewarden.Foundation.CardsData.Quality.Rare, amount = 1,
+            });
+        });
+        using var guard = new PlayGuard(run.Host, stallSeconds: 60f);
+        run.Host.WaitUntil(() => WindowFramework.Current.IsVisible(WindowNames.GetNewCards, UICaller.categoryFullWindow), 10f);
+
+        // The reveal is a way on, but a player who only taps buttons never takes it.
+        run.Host.RunSeconds(50f);
+        Assert.Null(guard.Failure);
+        Assert.Equal(0, Time.TimeScale);
+        var failure = Assert.Throws<GuardFailure>(() => run.Host.RunSeconds(15f));
+        Assert.StartsWith("Game time stood still", failure.Message);
     }
 }

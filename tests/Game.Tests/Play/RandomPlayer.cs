@@ -30,7 +30,7 @@ public sealed class RandomPlayer
     /// <summary>The last touches, oldest first, with the real time of each.</summary>
     public string Recent => string.Join(", ", recent);
 
-    void Count(string what)
+    void Note(string what)
     {
         Taps[what] = Taps.GetValueOrDefault(what) + 1;
         recent.Enqueue($"{host.Engine.Time.UnscaledTime:0.0} {what}");
@@ -51,7 +51,7 @@ public sealed class RandomPlayer
         if (hands.GuideTarget() is { } hole && rng.NextDouble() < 0.3)
         {
             host.Tap(hole);
-            Count("guide hole");
+            Note("guide hole");
             return;
         }
         var drawn = SensiblePlayer.DrawnButtons(host.Engine);
@@ -65,7 +65,7 @@ public sealed class RandomPlayer
                 continue;
             }
             host.Tap(point);
-            Count(widget.GameObject.Name);
+            Note(widget.GameObject.Name);
             return;
         }
     }
@@ -78,7 +78,7 @@ public sealed class RandomPlayer
         // Selling by chance would empty the board for good: the ash can is picked seldom.
         var to = rng.NextDouble() < 0.05 ? board.AshcanContainer : cells[rng.Next(cells.Count - 1)];
         hands.DragCube(cubes[rng.Next(cubes.Count)], to, settleSeconds: 0.6f);
-        Count(to == board.AshcanContainer ? "drag to the ash can" : "drag");
+        Note(to == board.AshcanContainer ? "drag to the ash can" : "drag");
         return true;
     }
 }

@@ -9,10 +9,10 @@ namespace Cubewarden.Game.Tests.Play;
 
 /// <summary>
 /// A person playing by touch alone: closes what the game opens by the window's own buttons
-/// (taking a free reward where one is offered), taps where the guide's hole is, makes the move
-/// the guide's finger shows, and otherwise merges equal cubes, sets the best cubes on the turret
-/// cells, buys cubes and upgrades while the gold lasts and sells the weakest cube when the
-/// board is full. The seed varies its pauses and the order it looks at the board in.
+/// (taking a free reward where one is offered), presses a card reveal through to its Collect
+/// button, taps where the guide's hole is, makes the move the guide's finger shows, and
+/// otherwise merges equal cubes, sets the best cubes on the turret cells, buys cubes and
+/// upgrades while the gold lasts and sells the weakest cube when the board is full. The seed varies its pauses and the order it looks at the board in.
 /// What it reads of the game is what the screen shows: the board, the gold, the phase's pointer.
 /// </summary>
 public sealed class SensiblePlayer
@@ -93,6 +93,7 @@ public sealed class SensiblePlayer
             hands.TapGuide();
             return "guide tap";
         }
+        if (hands.TryPressReveal()) return "card reveal press";
         if (CloseWindow() is { } closed) return closed;
         // Like a player, it waits for cubes in flight to land before the next move.
         if (Board.CubeList.Any(c => c.Exists() && c.Locked)) return null;

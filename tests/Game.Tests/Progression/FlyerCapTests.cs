@@ -18,7 +18,7 @@ public class FlyerCapTests
     {
         using var run = new ProgressionRun();
         GameManager.MissionManager!.HaltTroops();
-        run.Host.RunUntil(() => CoinsInSight() == 0, 10f);
+        run.Host.WaitUntil(() => CoinsInSight() == 0, 10f);
         uint before = SaveData.GOLD.GetGold();
 
         int most = 0;
@@ -29,7 +29,7 @@ public class FlyerCapTests
             most = Math.Max(most, CoinsInSight());
         }
         Assert.Equal(GameManager.MAX_COINS_IN_SIGHT, most);
-        Assert.True(run.Host.RunUntil(() => CoinsInSight() == 0, 20f), "coins still in sight");
+        run.Host.WaitUntil(() => CoinsInSight() == 0, 20f, "coins still in sight");
 
         Assert.Equal(before + 500 * 7u, SaveData.GOLD.GetGold());
     }
@@ -39,7 +39,7 @@ public class FlyerCapTests
     {
         using var run = new ProgressionRun();
         GameManager.MissionManager!.HaltTroops();
-        run.Host.RunUntil(() => CoinsInSight() == 0, 10f);
+        run.Host.WaitUntil(() => CoinsInSight() == 0, 10f);
         SaveData.GOLD.CutGold(SaveData.GOLD.GetGold(), false, false);
         for (int i = 0; i < GameManager.MAX_COINS_IN_SIGHT; i++)
             GameManager.AddGoldUnit(uint.MaxValue / 64, GameSettings.GOLD_SIZE_VALUE_SMALL, Vector3.Zero, 1f, 2f);

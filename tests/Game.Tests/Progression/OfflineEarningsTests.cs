@@ -1,4 +1,7 @@
+using System.Globalization;
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Desktop;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Cubewarden.Tutorial;
@@ -67,7 +70,7 @@ public class OfflineEarningsTests
         Assert.Equal(coins, (uint)run.GoldUnits.Sum(v => (long)v));
 
         // The cubes are owed when their picture reaches the cube creator (the HUD then hands them out).
-        Assert.True(run.Host.RunUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f));
+        run.Host.WaitUntil(() => SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE != owedBefore, 3f);
         Assert.Equal(owedBefore + cubes, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
         run.Settle();
 
@@ -104,6 +107,87 @@ public class OfflineEarningsTests
         Assert.Equal(gold + 180, SaveData.GOLD.GetGold());
         Assert.Equal(owed + 36, SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE);
     }
+
+    [Theory]
+    [InlineData(0.3f)] // the coins still on the board, the cubes' picture on its way
+    [InlineData(4f)]   // some coins in the counter, the rest flying
+    public void QuittingWhileTheCollectedEarningsAreOnTheirWayLosesNothing(float secondsAfterClosing)
+    {
+        using var temp = new TempFolder("cubewarden-rain-");
+        // Set up, not played: the save of a session on the guided road that ended an hour ago, written by the real game.
+        ReturningPlayer.Seed(temp.Path, TutorialPhase.TIMEMACHINE, 20, 0);
+        uint gold;
+        int cubes;
+        using (var run = ReturningPlayer.BootToTheEarnings(temp.Path))
+        {
+            gold = SaveData.GOLD.GetGold() + ReturningPlayer.CoinsShown;
+            cubes = CubesHad + ReturningPlayer.CubesShown;
+            new Touches(run.Host).TapButton("CloseButton");
+            run.Host.RunSeconds(secondsAfterClosing);
+            Assert.True(SaveData.GOLD.GetGold() < gold, "every coin was in before the quit");
+            run.Host.Quit();
+        }
+
+        using var next = ReturningPlayer.Boot(temp.Path, ReturningPlayer.Now.AddMinutes(1));
+        next.Host.WaitUntil(() => GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null, 20f);
+        next.Host.RunSeconds(1f);
+        Assert.Equal(VxUtils.ConvertIntToString(gold, 2), ReturningPlayer.GoldCounter);
+        Assert.Equal(cubes, CubesHad);
+    }
+
+    [Theory]
+    [InlineData(true, true, 3.1f)]   // doubled just before closing: only the save written at the close holds the doubled amounts
+    [InlineData(false, true, 4f)]    // the coins in the air, the cubes' picture on its way
+    [InlineData(false, true, 8.5f)]  // some coins in the counter, the rest flying
+    [InlineData(false, false, 6f)]   // the window still open, the absence already counted
+    public void AKillBeforeTheEarningsHaveLandedLosesNothingAndTheNextStartPaysTheRestOnce(bool doubled, bool closed, float killedAt)
+    {
+        using var temp = new TempFolder("cubewarden-killed-rain-");
+        // Set up, not played: the save of a session that ended five hours ago (paid as four), written by the real game,
+        // with every open merge cell taken so that no owed cube leaves the count for the board.
+        ReturningPlayer.Seed(temp.Path, TutorialPhase.FINISHED, 12, 0, DateTime.Now.AddHours(-5), () =>
+        {
+            for (int i = 0; i < GameSettings.NEW_USER_MERGE_COUNT; i++)
+                SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.MERGE, i, i + 1, "yellow");
+        });
+        // The day's gems taken today (the session may have ended yesterday), so the earnings window comes up alone.
+        using (var seeding = new TestGame(new HostOptions { SaveDirectory = temp.Path }))
+        {
+            SaveData.DAILY_GEM_BONUS_TIME.VALUE = PackedDate.Pack(DateTime.Now);
+            Assert.True(seeding.Engine.Prefs.Save());
+        }
+        var (gold, owed) = Wallet(temp.Path);
+        uint coins = doubled ? 480u : 240u;
+        int cubes = doubled ? 96 : 48;
+
+        // The earnings window comes up in the first seconds and the game saves every 2 s; the window is closed at 3 s.
+        var args = new List<string> { "--seconds", killedAt.ToString(CultureInfo.InvariantCulture), "--hold" };
+        if (doubled) args.AddRange(["--tap", "DoubleButton@2.8"]);
+        if (closed) args.AddRange(["--tap", "CloseButton@3"]);
+        using (var child = DesktopProcess.Start(null, [], SeededSave.Headless(temp.Path, [.. args])))
+        {
+            child.ReadUntil("VXRQ +++++ Show Offline Earnings.");
+            if (doubled) child.ReadUntil("Scripted tap on DoubleButton");
+            if (closed) child.ReadUntil("Scripted tap on CloseButton");
+            child.ReadUntil("Holding after");
+            child.Kill();
+        }
+        Assert.True(Wallet(temp.Path).Gold < gold + coins, "every coin was in before the kill");
+
+        // Paid at the next start, and only then.
+        for (int start = 0; start < 2; start++)
+        {
+            var run = DesktopProcess.Run(null, [], SeededSave.Headless(temp.Path, "--seconds", "2"));
+            Assert.True(run.ExitCode == 0, run.Describe());
+            Assert.Equal((gold + coins, owed + cubes), Wallet(temp.Path));
+        }
+    }
+
+    static (uint Gold, int Owed) Wallet(string folder) =>
+        SeededSave.Read(folder, _ => (SaveData.GOLD.GetGold(), SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE));
+
+    /// <summary>Cubes on the board and cubes the creator still owes.</summary>
+    static int CubesHad => GameManager.CubeManager!.CubeList.Count + SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE;
 
     [Fact]
     public void TimeAwayDuringTheEarlyTutorialIsNeverPaid()

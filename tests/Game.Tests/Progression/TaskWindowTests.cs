@@ -1,4 +1,5 @@
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using ovirex.achievement;
@@ -42,6 +43,23 @@ public class TaskWindowTests
     }
 
     static string Caption(ClaimListItem row) => row.rewardButton!.Transform.Find("Text")!.GameObject.GetComponent<TextLabel>()!.Text;
+
+    /// <summary>Drags the achievement list up, a finger's stroke at a time, until the row of the achievement shows whole.</summary>
+    internal static AchieveListItem DragIntoView(ProgressionRun run, UITaskAndAchieve window, Achievement ac)
+    {
+        var view = RectTransform.Of(window.listView!.GameObject);
+        Assert.True(view.TryGetLayout(out var r, out var m));
+        var box = r.Transformed(m);
+        for (int stroke = 0; stroke < 20; stroke++)
+        {
+            var row = window.listView.ShownItems.Select(i => i.GetComponent<AchieveListItem>()!).SingleOrDefault(x => x.achievement == ac);
+            if (row is not null && RectTransform.Of(row.GameObject).TryGetLayout(out var rr, out var rm)
+                && rr.Transformed(rm).YMin >= box.YMin && rr.Transformed(rm).YMax <= box.YMax) return row;
+            run.Host.Drag(new System.Numerics.Vector2(box.Center.X, box.YMin + box.Height * 0.3f), new System.Numerics.Vector2(box.Center.X, box.YMin + box.Height * 0.55f), 12);
+            run.Host.RunSeconds(0.6f);
+        }
+        throw new Xunit.Sdk.XunitException($"the row of achievement {ac.acDef.id} never came into view");
+    }
 
     static AchieveListItem ShownRow(UITaskAndAchieve window, Achievement ac) =>
         window.listView!.ShownItems.Select(i => i.GetComponent<AchieveListItem>()!).Single(r => r.achievement == ac);
@@ -163,5 +181,38 @@ public class TaskWindowTests
         Assert.Equal(2, SaveData.GetAchievementPhase(phased.acDef.id));
         Assert.Contains("Step-2", phasedRow.descLabel!.Text);
         Assert.False(phasedRow.rewardButton!.GameObject.ActiveSelf); // counting again
+    }
+
+    [Fact]
+    public void ProgressPastItsTargetShowsAsTheTargetReachedOnAFullBar()
+    {
+        // Seeded: a level 9 cube on the board, three bosses beaten, and today's tasks stored with 281 monsters killed.
+        const int killBosses = 3, cubeLevel = 7, killMonstersTask = 101;
+        using var run = new ProgressionRun(e =>
+        {
+            SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.MERGE, 0, 9, "yellow");
+            SaveData.SetInt(SaveData.KEY_BOSS_KILLS, 3);
+            SaveData.SetLong(SaveData.IKEY_DAILYTASK_START_DATE, PackedDate.Pack(e.Clock.Now));
+            SaveData.SetIntArray(SaveData.IKEY_CURR_TASK_LIST, [killMonstersTask, 103, 106]);
+            SaveData.SetIntArray(SaveData.IKEY_CURR_TASK_STATE, [0, 0, 0]);
+            SaveData.SetLong(SaveData.IKEY_MONSTER_KILL_DAILY, 281);
+        });
+        new Touches(run.Host).TapButton("UIB - Task");
+        run.Settle();
+        var window = run.Window<UITaskAndAchieve>("TaskAndAchieve", "FullWindow");
+
+        var task = window.taskListItems[0];
+        Assert.Equal(killMonstersTask, task.task!.taskDef.id);
+        Assert.Equal("200/200", task.progressBarText!.Text);
+        Assert.Equal(1f, task.progressBar!.FillAmount);
+        var listed = Controller.GetSortedAchievements().Where(a => !a.invisible).ToList();
+        foreach (var (id, shown) in new[] { (killBosses, "1/1"), (cubeLevel, "5/5") })
+        {
+            var ac = listed.Single(a => a.acDef.id == id);
+            var row = DragIntoView(run, window, ac);
+            Assert.Equal(shown, row.progressBarText!.Text);
+            Assert.Equal(1f, row.progressBar!.FillAmount);
+            Assert.True(row.rewardButton!.GameObject.ActiveSelf);
+        }
     }
 }

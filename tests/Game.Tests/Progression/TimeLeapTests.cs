@@ -105,9 +105,9 @@ public class TimeLeapTests
         // After the first leap, once the load's own windows are closed, the check-in guide comes
         // (at the next mission banner's end) and holds the game until the check-in window opens,
         // and the loading screen is gone so its pointer can be followed.
-        var hands = new Cubewarden.Game.Tests.Play.Touches(run.Host);
+        var hands = new Touches(run.Host);
         while (hands.TryCloseWindow()) { }
-        Assert.True(run.Host.RunUntil(() => run.Engine.Time.TimeScale == 0, 20f));
+        run.Host.WaitUntil(() => run.Engine.Time.TimeScale == 0, 20f);
         Assert.False(run.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow));
         UICaller.SHOW_CHECK_IN();
         run.Settle();

@@ -1,3 +1,4 @@
+using Cubewarden.Advertising;
 using Cubewarden.Foundation;
 using Cubewarden.Platform;
 using KavAdModule;
@@ -9,19 +10,18 @@ namespace Cubewarden.Game.Tests.PublisherAds;
 /// configuration texts. <see cref="Start"/> runs the module's start-up and the frame in which the
 /// configuration answer arrives.
 /// </summary>
-public sealed class PublisherFixture : IDisposable
+public sealed class PublisherFixture : TestGame
 {
     public static readonly DateTime Day1 = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Local);
     public const string Today = "2026-03-14";
 
     public PublisherFixture(string? saveDirectory = null, DateTime? clockStart = null)
+        : base(new HostOptions { SaveDirectory = saveDirectory, ClockStart = clockStart ?? Day1 })
     {
-        Host = new HeadlessHost(new HostOptions { SaveDirectory = saveDirectory, ClockStart = clockStart ?? Day1 });
-        StaticState.ResetAll();
+        Native = DesktopAdApi.Install(Engine.Native);
     }
 
-    public HeadlessHost Host { get; }
-    public DesktopAdApi Native => Host.Engine.Native.AdApi;
+    public DesktopAdApi Native { get; }
     public Preferences Prefs => Host.Engine.Prefs;
 
     /// <summary>What a new process would read from the save folder.</summary>
@@ -57,6 +57,4 @@ public sealed class PublisherFixture : IDisposable
 
     public static string Config(string[] rules, params string[] pools) =>
         "{\"status\":1,\"coverParam\":[" + string.Join(",", rules) + "],\"data\":[" + string.Join(",", pools) + "]}";
-
-    public void Dispose() => Host.Dispose();
 }

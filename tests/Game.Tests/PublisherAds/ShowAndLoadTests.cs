@@ -1,3 +1,4 @@
+using Cubewarden.Advertising;
 using Cubewarden.Platform;
 using KavAdModule;
 using KavAdModule.Basic;

@@ -1,8 +1,8 @@
 using Cubewarden.Foundation;
 using Cubewarden.Progression;
 using Xunit;
-using CardType = Cubewarden.Progression.CardsData.CardType;
-using Quality = Cubewarden.Progression.CardsData.Quality;
+using CardType = Cubewarden.Foundation.CardsData.CardType;
+using Quality = Cubewarden.Foundation.CardsData.Quality;
 
 namespace Cubewarden.Game.Tests.Rules;
 
@@ -110,7 +110,7 @@ public class CardRuleTests : RulesTest
         Assert.False(GameSettings.CARD_IS_MAX_AMOUNT(row, list));
         list.Add(CardsData.GetCopy(row, 1));
         Assert.True(GameSettings.CARD_IS_MAX_AMOUNT(row, list));
-        Assert.Contains(host.LogLines, l => l == $"VXRQ +++++ CardMaxAmount: {row.maxAmount} | HasAmount: {row.maxAmount}");
+        Assert.Contains(Host.LogLines, l => l == $"VXRQ +++++ CardMaxAmount: {row.maxAmount} | HasAmount: {row.maxAmount}");
         Assert.False(GameSettings.CARD_IS_MAX_AMOUNT(GameTables.CardsData.Row(CardType.Gem, Quality.Rare), list)); // no limit
     }
 

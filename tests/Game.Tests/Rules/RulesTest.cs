@@ -4,17 +4,9 @@ using Cubewarden.Progression;
 
 namespace Cubewarden.Game.Tests.Rules;
 
-/// <summary>A fresh headless engine and cleared game statics for every test; helpers to set the save.</summary>
-public abstract class RulesTest : IDisposable
+/// <summary>A fresh game for every test; helpers to set the save.</summary>
+public abstract class RulesTest : TestGame
 {
-    protected readonly HeadlessHost host = new();
-
-    protected RulesTest() => StaticState.ResetAll();
-
-    public virtual void Dispose() => host.Dispose();
-
-    protected string[] ErrorLines => host.Errors.Select(e => e.Message).ToArray();
-
     protected static void World(int level, int leaps = 0)
     {
         SaveData.MISSION_LEVEL.VALUE = level;

@@ -1,9 +1,9 @@
 using Cubewarden.Foundation;
 using Cubewarden.Progression;
 using Xunit;
-using CardType = Cubewarden.Progression.CardsData.CardType;
-using Quality = Cubewarden.Progression.CardsData.Quality;
-using UType = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using CardType = Cubewarden.Foundation.CardsData.CardType;
+using Quality = Cubewarden.Foundation.CardsData.Quality;
+using UType = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace Cubewarden.Game.Tests.Rules;
 
@@ -18,7 +18,7 @@ public class TableLoadingTests : RulesTest
     public void TheShippedTablesLoadCleanlyInTheirLayout()
     {
         GameTables.Load();
-        Assert.Empty(host.Errors);
+        Assert.Empty(Host.Errors);
         var cards = GameTables.CardsData.m_Data;
         Assert.Equal(39, cards.Length);
         for (int i = 0; i < cards.Length; i++)
@@ -66,7 +66,7 @@ public class TableLoadingTests : RulesTest
         Assert.DoesNotContain(ErrorLines, l => l.Contains("card rows")); // the count itself is right
         Assert.Contains("CardsData.csv: no usable row for CubeCreaterUpgradeDiscount Rare (expected at row 6); it will never drop", ErrorLines);
 
-        host.ClearLogs();
+        Host.ClearLogs();
         CardsData.FromCsv(WithLines(ShippedCards, l => l.Take(30).ToList()));
         Assert.Contains("CardsData.csv: 29 card rows, 39 expected (one per kind and quality)", ErrorLines);
     }
@@ -74,8 +74,8 @@ public class TableLoadingTests : RulesTest
     [Fact]
     public void AMissingTableFileIsAnErrorAndTheGameStillDraws()
     {
-        host.Engine.Resources.SetText(GameTables.CardsPath, null);
-        host.Engine.Resources.SetText(GameTables.UpgradesPath, null);
+        Host.Engine.Resources.SetText(GameTables.CardsPath, null);
+        Host.Engine.Resources.SetText(GameTables.UpgradesPath, null);
         GameTables.Load();
         Assert.Contains("CardsData.csv: the table is missing or empty", ErrorLines);
         Assert.Contains("UpgradeData.csv: the table is missing or empty", ErrorLines);

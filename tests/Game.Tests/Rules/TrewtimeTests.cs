@@ -20,7 +20,7 @@ public class TrewtimeTests : RulesTest
         Assert.Equal(Trewtime.ObjectName, clock.GameObject.Name);
         Assert.True(clock.GameObject.SurvivesSceneLoad);
         Assert.True(Trewtime.IsSessionStarted);
-        Assert.Single(host.LogLines, l => l == "Trewtime.SessionStart");
+        Assert.Single(Host.LogLines, l => l == "Trewtime.SessionStart");
     }
 
     [Fact]
@@ -29,17 +29,17 @@ public class TrewtimeTests : RulesTest
         Trewtime.Subscribe(Observer);
         Assert.Equal(0, calls);
 
-        host.Pause(true);
+        Host.Pause(true);
         Assert.False(Trewtime.IsSessionStarted);
-        Assert.Contains("Trewtime.SessionEnd", host.LogLines);
-        host.Pause(false);
+        Assert.Contains("Trewtime.SessionEnd", Host.LogLines);
+        Host.Pause(false);
         Assert.Equal(1, calls);
         Assert.True(Trewtime.IsSessionStarted);
 
-        host.Pause(false); // two resumes in a row: told twice
+        Host.Pause(false); // two resumes in a row: told twice
         Assert.Equal(2, calls);
 
-        host.Quit();
+        Host.Quit();
         Assert.False(Trewtime.IsSessionStarted);
     }
 
@@ -50,24 +50,23 @@ public class TrewtimeTests : RulesTest
         Trewtime.Subscribe(Observer);
         Trewtime.Unsubscribe(() => { });
         Trewtime.Unsubscribe(Observer);
-        host.Pause(false);
+        Host.Pause(false);
         Assert.Equal(1, calls);
     }
 
     [Fact]
     public void NowIsTheDevicesLocalTime()
     {
-        Assert.Equal(host.Clock.Now, Trewtime.Now());
-        host.RunSeconds(90);
-        Assert.Equal(host.Clock.Now, Trewtime.Now());
+        Assert.Equal(Host.Clock.Now, Trewtime.Now());
+        Host.RunSeconds(90);
+        Assert.Equal(Host.Clock.Now, Trewtime.Now());
     }
 
     [Fact]
     public void ANewRunMakesANewClock()
     {
         var first = Trewtime.Instance;
-        using var next = new HeadlessHost();
-        StaticState.ResetAll();
+        using var next = new TestGame();
         Assert.False(Trewtime.HasInstance);
         Assert.NotSame(first, Trewtime.Instance);
     }

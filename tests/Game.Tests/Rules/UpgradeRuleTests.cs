@@ -1,9 +1,9 @@
 using Cubewarden.Foundation;
 using Cubewarden.Progression;
 using Xunit;
-using CardType = Cubewarden.Progression.CardsData.CardType;
-using Quality = Cubewarden.Progression.CardsData.Quality;
-using UType = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using CardType = Cubewarden.Foundation.CardsData.CardType;
+using Quality = Cubewarden.Foundation.CardsData.Quality;
+using UType = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace Cubewarden.Game.Tests.Rules;
 

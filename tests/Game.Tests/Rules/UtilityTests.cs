@@ -57,8 +57,8 @@ public class UtilityTests : RulesTest
     [InlineData(1080, 1920, false, false)]
     public void ScreenShapes(int width, int height, bool tall, bool wide)
     {
-        host.Engine.ScreenWidth = width;
-        host.Engine.ScreenHeight = height;
+        Host.Engine.ScreenWidth = width;
+        Host.Engine.ScreenHeight = height;
         Assert.Equal(tall, VxUtils.IsDonkeyFace);
         Assert.Equal(wide, VxUtils.IsIpad);
     }

@@ -89,10 +89,10 @@ public class WorldRuleTests : RulesTest
     public void APausedGameStopsGameTimeButNotRealTime()
     {
         GameSettings.GAME_PAUSED_UI = true;
-        double game = host.Engine.Time.Time, real = host.Engine.Time.UnscaledTime;
-        host.RunSeconds(1f);
-        Assert.Equal(game, host.Engine.Time.Time);
-        Assert.Equal(real + 1, host.Engine.Time.UnscaledTime, 3);
+        double game = Host.Engine.Time.Time, real = Host.Engine.Time.UnscaledTime;
+        Host.RunSeconds(1f);
+        Assert.Equal(game, Host.Engine.Time.Time);
+        Assert.Equal(real + 1, Host.Engine.Time.UnscaledTime, 3);
     }
 
     [Theory]
@@ -140,12 +140,5 @@ public class WorldRuleTests : RulesTest
         Assert.Equal(GameSettings.NEW_USER_MERGE_COUNT, SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE);
         Assert.Equal(GameSettings.NEW_USER_TURRET_COUNT, SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE);
         Assert.Equal(1, SaveData.UNLOCKED_CUBE.VALUE);
-    }
-
-    static void SetGold(uint gold)
-    {
-        uint now = SaveData.GOLD.GetGold();
-        if (gold >= now) SaveData.GOLD.AddGold(gold - now, false, false);
-        else SaveData.GOLD.CutGold(now - gold, false, false);
     }
 }

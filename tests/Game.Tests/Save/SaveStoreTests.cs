@@ -281,9 +281,8 @@ public class SaveStoreTests
     [Fact]
     public void TheShippedKeyFileHoldsTenDistinctAes256Pairs()
     {
-        using var host = new HeadlessHost(); // the real content folder next to the tests
-        StaticState.ResetAll();
-        var json = host.Engine.Resources.LoadText("keys");
+        using var game = new TestGame(); // the real content folder next to the tests
+        var json = game.Engine.Resources.LoadText("keys");
         Assert.NotNull(json);
 
         using var doc = JsonDocument.Parse(json!);
@@ -298,6 +297,6 @@ public class SaveStoreTests
 
         SaveData.GOLD.AddGold(1, false, false);
         Assert.Equal(21u, SaveData.GOLD.GetGold());
-        Assert.Empty(host.Errors);
+        Assert.Empty(game.Host.Errors);
     }
 }

@@ -9,7 +9,7 @@ namespace Cubewarden.Game.Tests.Save;
 /// An engine with a known key file, and an independent reader of the stored entries: it decrypts
 /// with the BCL directly, so a test sees what lies in the store, not what the save code thinks.
 /// </summary>
-public sealed class SaveTestKit : IDisposable
+public sealed class SaveTestKit : TestGame
 {
     public static byte[] Key(int index) => Enumerable.Range(0, 32).Select(j => (byte)((index * 37 + j * 3) & 0xFF)).ToArray();
     public static byte[] Iv(int index) => Enumerable.Range(0, 16).Select(j => (byte)((index * 11 + j * 7 + 1) & 0xFF)).ToArray();
@@ -20,16 +20,12 @@ public sealed class SaveTestKit : IDisposable
             $"{{\"key\": \"{Convert.ToBase64String(Key(i))}\", \"iv\": \"{Convert.ToBase64String(Iv(i))}\"}}")) +
         "]}";
 
-    public SaveTestKit(string? keyFile = null, HostOptions? options = null)
+    public SaveTestKit(string? keyFile = null, HostOptions? options = null) : base(options)
     {
-        Host = new HeadlessHost(options);
-        StaticState.ResetAll();
-        Host.Engine.Resources.SetText("keys", keyFile ?? KeyFile());
+        Engine.Resources.SetText("keys", keyFile ?? KeyFile());
     }
 
-    public HeadlessHost Host { get; }
-    public Preferences Prefs => Host.Engine.Prefs;
-    public EventBus Bus => Host.Engine.Bus;
+    public Preferences Prefs => Engine.Prefs;
 
     public string RawEntry(string key) => Prefs.GetString(key, "<none>");
 
@@ -52,6 +48,4 @@ public sealed class SaveTestKit : IDisposable
         var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), Iv(keyIndex), PaddingMode.PKCS7);
         Prefs.SetString(key, string.Join(",", cipher));
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -24,16 +24,8 @@ public sealed class BareTemplateManager : VxSingleton<BareTemplateManager> { }
 [AutoSingleton(true, "managers/templated")]
 public sealed class TemplatedManager : VxSingleton<TemplatedManager> { }
 
-public class VxSingletonTests : IDisposable
+public class VxSingletonTests : TestGame
 {
-    readonly HeadlessHost host = new();
-
-    public VxSingletonTests() => StaticState.ResetAll();
-
-    public void Dispose() => host.Dispose();
-
-    string[] Lines(LogLevel level) => host.Logs.Where(l => l.Level == level).Select(l => l.Message).ToArray();
-
     [Fact]
     public void FirstAccessMakesARootObjectNamedAfterTheTypeThatSurvivesLoads()
     {
@@ -45,7 +37,7 @@ public class VxSingletonTests : IDisposable
         Assert.Equal("AutoManager", first!.GameObject.Name);
         Assert.True(first.GameObject.SurvivesSceneLoad);
         Assert.Equal(1, first.Inits);
-        Assert.Empty(host.Logs);
+        Assert.Empty(Host.Logs);
     }
 
     [Fact]
@@ -68,7 +60,7 @@ public class VxSingletonTests : IDisposable
 
         Assert.Equal(new[] { "[Singleton]【BoardManager】创造了新的克隆体！" }, Lines(LogLevel.Error));
         Assert.False(clone.Exists());
-        host.Step(); // the clone is freed: its destruction hook must not unregister the first
+        Host.Step(); // the clone is freed: its destruction hook must not unregister the first
 
         Assert.Same(first, BoardManager.Instance);
         Assert.Empty(Lines(LogLevel.Warning));
@@ -77,15 +69,15 @@ public class VxSingletonTests : IDisposable
     [Fact]
     public void AReadBeforeTwoInstancesAwakeReportsBothAndTheFirstWins()
     {
-        host.Engine.BeginBatch(); // as in a scene build: creation hooks wait
+        Host.Engine.BeginBatch(); // as in a scene build: creation hooks wait
         var first = SceneObject.Create("A").AddComponent<BoardManager>();
         SceneObject.Create("B").AddComponent<BoardManager>();
 
         Assert.Same(first, BoardManager.Instance);
         Assert.Equal(new[] { "[Singleton]类型【BoardManager】存在多个实例." }, Lines(LogLevel.Error));
 
-        host.Engine.EndBatch();
-        host.Step();
+        Host.Engine.EndBatch();
+        Host.Step();
         Assert.Same(first, BoardManager.Instance);
         Assert.Contains("[Singleton]【BoardManager】创造了新的克隆体！", Lines(LogLevel.Error));
     }
@@ -96,7 +88,7 @@ public class VxSingletonTests : IDisposable
         const string warning = "[Singleton]【BoardManager】已被标记为销毁，返 Null！";
         var first = SceneObject.Create("A").AddComponent<BoardManager>();
         SceneObject.Destroy(first.GameObject);
-        host.Step();
+        Host.Step();
 
         Assert.Null(BoardManager.Instance);
         SceneObject.Create("B").AddComponent<BoardManager>(); // registers itself, but the type stays destroyed
@@ -104,7 +96,7 @@ public class VxSingletonTests : IDisposable
         Assert.Equal(new[] { warning, warning }, Lines(LogLevel.Warning));
 
         BoardManager.ClearDestroy();
-        host.Step();
+        Host.Step();
         var fresh = BoardManager.Instance;
         Assert.NotNull(fresh);
         Assert.False(fresh!.IsDestroyed);
@@ -132,7 +124,7 @@ public class VxSingletonTests : IDisposable
     [MemberData(nameof(CreationRules))]
     public void AMissingManagerThatMayNotBeMadeIsNullWithItsLogLine(Func<Component?> read, LogLevel level, string message)
     {
-        host.Engine.Resources.Register("managers/bare", () => SceneObject.Create("Bare"));
+        Host.Engine.Resources.Register("managers/bare", () => SceneObject.Create("Bare"));
 
         Assert.Null(read());
         Assert.Contains(message, Lines(level));
@@ -141,7 +133,7 @@ public class VxSingletonTests : IDisposable
     [Fact]
     public void AManagerWithATemplatePathIsMadeFromTheTemplate()
     {
-        host.Engine.Resources.Register("managers/templated", () =>
+        Host.Engine.Resources.Register("managers/templated", () =>
         {
             var o = SceneObject.Create("Templated");
             o.AddComponent<TemplatedManager>();
@@ -153,6 +145,6 @@ public class VxSingletonTests : IDisposable
         Assert.NotNull(made);
         Assert.Equal("Templated(Clone)", made!.GameObject.Name);
         Assert.Same(made, TemplatedManager.Instance);
-        Assert.Empty(host.Errors);
+        Assert.Empty(Host.Errors);
     }
 }

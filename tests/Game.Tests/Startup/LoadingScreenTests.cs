@@ -6,7 +6,7 @@ namespace Cubewarden.Game.Tests.Startup;
 
 public class LoadingScreenTests
 {
-    static SceneLoader Loader => WindowFramework.Current.GetFirstComponent<SceneLoader>(SceneLoader.ElementName, WindowCategories.FullWindow)!;
+    static SceneLoader Loader => WindowFramework.Current.GetFirstComponent<SceneLoader>(SceneLoader.ElementName, UICaller.categoryFullWindow)!;
 
     [Fact]
     public void AStoredDoubleSpeedComesBackOnlyWhenTheBarIsFull()

@@ -1,3 +1,4 @@
+using Cubewarden.Content;
 using Cubewarden.Game.Tests.Tutorial;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
@@ -15,7 +16,7 @@ public class ShippedFontTests
     static FontChain Chain(string mainFile)
     {
         var inMain = FontCoverage.Read(Path.Combine(FontDir, mainFile));
-        return new FontChain(FontCoverage.MainCharacters.Where(inMain.Contains).ToHashSet(), FontCoverage.Read(Path.Combine(FontDir, Fallback)));
+        return new FontChain(GameFonts.MainCharacters.Where(inMain.Contains).ToHashSet(), FontCoverage.Read(Path.Combine(FontDir, Fallback)));
     }
 
     // Text is measured from the files' own metrics, whatever size the desktop makes the glyph pictures at.
@@ -31,7 +32,7 @@ public class ShippedFontTests
 
         Assert.Equal(FontCoverage.Read(bytes).Order(), advances.Keys.Order());
         // The characters the desktop loads: the main set, and the fallback's Chinese characters.
-        var drawn = file == Fallback ? advances.Keys.Where(c => c >= 0x3000) : FontCoverage.MainCharacters.Where(c => c > ' ' && advances.ContainsKey(c));
+        var drawn = file == Fallback ? advances.Keys.Where(c => c >= 0x3000) : GameFonts.MainCharacters.Where(c => c > ' ' && advances.ContainsKey(c));
         Assert.All(drawn, c => Assert.InRange(advances[c], 0.05f, 1.5f));
         if (file == Fallback) return;
         Assert.Single("0123456789".Select(c => advances[c]).Distinct());

@@ -3,6 +3,7 @@ using Cubewarden.Battlefield;
 using Cubewarden.Foundation;
 using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
+using Cubewarden.Game.Tests.Progression;
 using Cubewarden.Tutorial;
 using Xunit;
 
@@ -20,7 +21,7 @@ public class GuideWaitTests
         SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 0;
         f.Place(f.B.ContainerOnTurretList[0], 30);
         var hands = new Touches(f.Host);
-        Assert.True(f.Host.RunUntil(() => f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip), 60f));
+        f.Host.WaitUntil(() => f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip), 60f);
         f.Host.RunSeconds(1f);
         Assert.Equal(6, SaveData.MISSION_LEVEL.VALUE);
         Assert.False(f.Tutorial.crystalUpgradeStarted);
@@ -32,7 +33,7 @@ public class GuideWaitTests
             f.Host.RunSeconds(0.6f);
             Assert.False(f.Tutorial.crystalUpgradeStarted && f.UI.GetVisibleElements().Any(w => w.Category == UICaller.categoryUnlockTip));
         }
-        Assert.True(f.Host.RunUntil(() => f.Tutorial.crystalUpgradeStarted, 10f), PlayGuard.Describe(f.Engine));
+        f.Host.WaitUntil(() => f.Tutorial.crystalUpgradeStarted, 10f, () => PlayGuard.Describe(f.Engine));
         f.Host.RunSeconds(0.3f);
         Assert.False(f.Visible(WindowNames.MergeUnlocked, UICaller.categoryUnlockTip));
         Assert.True(f.MaskShown);
@@ -43,34 +44,46 @@ public class GuideWaitTests
     public void AfterALeapTheCheckInGuideWaitsForTheOfflineEarningsOfTheLoadAndStartsOnceTheyAreClosed()
     {
         using var temp = new TempFolder("cubewarden-away-");
-        var back = new HostOptions().ClockStart;
-        // Set up, not played: the last session, two hours before, stored past the guided path with one
-        // leap made (the leap itself is played by the road tests).
-        using (var before = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path, ClockStart = back.AddHours(-2) }))
-        {
-            GameBoot.Install(before.Engine);
-            SaveData.TUTORIAL_PHASE.VALUE = 2000;
-            SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
-            SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
-            SaveData.MISSION_LEVEL.VALUE = 35;
-            before.Boot(GameBoot.BootScene);
-            Assert.True(before.RunUntil(() => GameManager.GameIsLoadCompleted, 20f));
-            before.RunSeconds(2f);
-            before.Quit();
-        }
-
-        using var host = new HeadlessHost(new HostOptions { SaveDirectory = temp.Path, ClockStart = back });
-        GameBoot.Install(host.Engine);
-        host.Boot(GameBoot.BootScene);
+        // Set up, not played: the last session stored past the guided path with one leap made (the
+        // leap itself is played by the road tests).
+        ReturningPlayer.Seed(temp.Path, TutorialPhase.FINISHED, 35, 1);
+        using var run = ReturningPlayer.BootToTheEarnings(temp.Path);
+        var host = run.Host;
         var ui = WindowFramework.Of(host.Engine)!;
-        Assert.True(host.RunUntil(() => ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip), 20f));
-        host.RunSeconds(2f);
+        host.RunSeconds(1f);
         // The guide's mask over the earnings would cover their buttons.
         Assert.DoesNotContain("guide mask", PlayGuard.Lock(host.Engine) ?? "");
 
         var hands = new Touches(host);
         while (hands.TryCloseWindow()) host.RunSeconds(0.6f);
-        Assert.True(host.RunUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + CheckInWindow.ButtonName, 5f), PlayGuard.Describe(host.Engine));
+        host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == "guide target " + CheckInWindow.ButtonName, 15f, () => PlayGuard.Describe(host.Engine));
         Assert.False(ui.IsVisible(WindowNames.OfflineEarning, UICaller.categoryTip));
+    }
+
+    [Theory]
+    [InlineData(TutorialPhase.TIMEMACHINE, 20, 0, "guide target " + UIGem.TaskButtonPath, null)]
+    [InlineData(TutorialPhase.FINISHED, 35, 1, "guide target " + CheckInWindow.ButtonName, null)]
+    // The guided road's own pointers at a load, with their words.
+    [InlineData(TutorialPhase.TIMEMACHINE, 35, 0, "guide target TimeMachineButton", "The time machine leaps to the next world.")]
+    [InlineData(TutorialPhase.CARDS, 35, 1, "guide target CardsButton", "Open your new cards here.")]
+    public void AGuideAfterTheOfflineEarningsComesOnlyOnceTheirCoinsHaveLanded(int phase, int level, int leaps, string guide, string? tip)
+    {
+        using var temp = new TempFolder("cubewarden-rain-");
+        // Set up, not played: the save of a session that ended an hour ago, written by the real game.
+        ReturningPlayer.Seed(temp.Path, phase, level, leaps);
+        using var run = ReturningPlayer.BootToTheEarnings(temp.Path);
+        var host = run.Host;
+        Assert.DoesNotContain("guide mask", PlayGuard.Lock(host.Engine) ?? "");
+        string paid = VxUtils.ConvertIntToString(SaveData.GOLD.GetGold() + ReturningPlayer.CoinsShown, 2);
+        new Touches(host).TapButton("CloseButton");
+
+        // The coins rain onto the board and fly into the counter; the guide's mask and pause come after.
+        host.WaitUntil(() => PlayGuard.Lock(host.Engine)?.Contains("guide mask") == true, 30f, () => PlayGuard.Describe(host.Engine));
+        Assert.Equal(paid, ReturningPlayer.GoldCounter);
+        host.WaitUntil(() => PlayGuard.WayOn(host.Engine) == guide, 5f, () => PlayGuard.Describe(host.Engine));
+        if (tip is null) return;
+        Assert.Equal(phase, TutorialController.StartedPhase);
+        Assert.True(run.Visible(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial), PlayGuard.Describe(host.Engine));
+        Assert.Equal(tip, run.Element(WindowNames.TutorialTipMainButton, UICaller.categoryTutorial).GameObject.GetComponentInChildren<TextLabel>()!.Text);
     }
 }

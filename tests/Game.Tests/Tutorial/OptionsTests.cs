@@ -1,5 +1,6 @@
 using Cubewarden.Content;
 using Cubewarden.Foundation;
+using Cubewarden.Game.Tests.Play;
 using Cubewarden.Platform;
 using Cubewarden.Tutorial;
 using Xunit;
@@ -139,6 +140,44 @@ public class OptionsTests
         o.F.Host.Tap(new System.Numerics.Vector2(540, 1000));
         Assert.True(o.F.Clicks);
         Assert.False(blocker.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheOnScreenKeyboardGoesWithThePromptAndLeavesTheWholeConsoleToTheFinger()
+    {
+        using var f = TutorialFixture.Finished();
+        var hands = new Touches(f.Host);
+        hands.TapButton("OptionsButton");
+        f.Host.RunSeconds(0.6f);
+        var options = f.UI.GetFirstComponent<UIOptions>(WindowNames.Options, UICaller.categoryFullWindow)!;
+        for (int i = 0; i < UIOptions.CheatTaps; i++) hands.TapButton(OptionsWindow.CheatButtonName);
+        f.Host.RunSeconds(0.2f);
+        var prompt = options.passwordTip!;
+        Assert.True(prompt.GameObject.ActiveInHierarchy);
+
+        // The password, typed key by key on the keyboard that the field's tap brings up.
+        hands.TapElement(prompt.inputText!);
+        var keyboard = TextEntry.Of(f.Engine)!.Keyboard!;
+        Assert.True(keyboard.IsOpen);
+        foreach (char c in f.Engine.RemoteSettings.GetString(UIOptions.PasswordSetting))
+        {
+            var key = keyboard.Transform.Find("Panel/" + (c == '-' ? "Minus" : "Key " + c))!.GameObject.GetComponent<TapTarget>()!;
+            hands.TapElement(key);
+        }
+        hands.TapElement(prompt.confirmButton!);
+        f.Host.Step();
+
+        var console = DevConsole.Of(f.Engine)!;
+        Assert.True(console.IsVisible);
+        Assert.False(keyboard.IsOpen);
+        // The lower part of the command list, where the keyboard stood, takes the finger's drag.
+        var list = console.View!.GameObject.GetComponentInChildren<ScrollView>()!;
+        Assert.True(RectTransform.Of(list.GameObject).TryGetLayout(out var r, out var m));
+        var box = r.Transformed(m);
+        var before = list.Content!.AnchoredPosition;
+        f.Host.Drag(new System.Numerics.Vector2(box.Center.X, box.YMin + box.Height * 0.1f), new System.Numerics.Vector2(box.Center.X, box.YMin + box.Height * 0.3f), 12);
+        f.Host.RunSeconds(0.3f);
+        Assert.True(list.Content.AnchoredPosition.Y > before.Y + 50, $"the list stayed at {list.Content.AnchoredPosition}");
     }
 
     [Fact]

@@ -39,8 +39,8 @@ public class PointerTests
 
         Assert.Equal(buyTaps, bought);
         Assert.Equal(upgradeTaps, upgraded);
-        Assert.Equal(target != "buy", mask.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.buyCubeButton)));
-        Assert.True(mask.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.upgradesButton)));
+        Assert.Equal(target != "buy", mask.IsRaycastLocationValid(f.ScreenOf(f.Hud.buyCubeButton)));
+        Assert.True(mask.IsRaycastLocationValid(f.ScreenOf(f.Hud.upgradesButton)));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class PointerTests
         f.Tutorial.ActiveMask(TutorialController.ANCHOR_CARDS, false);
         Assert.NotNull(f.Tutorial.UIButtonFinger);
         // The hole was measured on the cards button, which a touch there reaches.
-        Assert.False(f.Tutorial.tutorialMask!.IsRaycastLocationValid(TutorialFixture.ScreenOf(f.Hud.cardsButton!)));
+        Assert.False(f.Tutorial.tutorialMask!.IsRaycastLocationValid(f.ScreenOf(f.Hud.cardsButton!)));
 
         // Nothing to point at: logged, and the guide leaves no mask and no switched-off buttons behind.
         f.UI.EnableAllButtonClicks(false);

@@ -38,7 +38,7 @@ public class RoadTests(ITestOutputHelper output)
             if (MergePair(board, hands)) continue;
             var buy = hands.FindButton("BuyCubeButton");
             bool room = board.ContainerOnMergeList.Any(c => !c.Locked && c.Cube is null);
-            if (buy is not null && room && SaveData.GOLD.GetGold() >= GameSettings.BUY_CUBE_PRICE(SaveData.GET_UPGRADES_LEVEL(Cubewarden.Progression.UpgradeData.UpgradeDataType.CubeCrater)))
+            if (buy is not null && room && SaveData.GOLD.GetGold() >= GameSettings.BUY_CUBE_PRICE(SaveData.GET_UPGRADES_LEVEL(Cubewarden.Foundation.UpgradeData.UpgradeDataType.CubeCrater)))
             {
                 hands.Tap(buy.Value.Point);
                 f.Host.RunSeconds(0.3f);
@@ -71,51 +71,62 @@ public class RoadTests(ITestOutputHelper output)
         using var f = new TutorialFixture(seed: seed);
         using var guard = new PlayGuard(f.Host);
         var hands = new Touches(f.Host);
+        var walk = new Walk(output);
         f.Start();
         Assert.Equal(20u, SaveData.GOLD.GetGold());
 
-        // 100: two cubes bought where the guide points.
-        Assert.Equal(100, f.Phase);
-        hands.TapGuide();
-        f.Host.RunSeconds(1.5f);
-        hands.TapGuide();
-        Assert.True(f.Host.RunUntil(() => f.Phase == 200, 3f));
-        f.Host.RunSeconds(0.3f);
-        // 200 -> 300 -> 400: merge, then onto the turret cell.
-        hands.FollowDragGuide();
-        Assert.Equal(300, f.Phase);
-        hands.FollowDragGuide();
-        Assert.Equal(400, f.Phase);
-        while (hands.TryCloseWindow()) { }
+        walk.Stage("100: two cubes bought where the guide points", () =>
+        {
+            Assert.Equal(100, f.Phase);
+            hands.TapGuide();
+            f.Host.RunSeconds(1.5f);
+            hands.TapGuide();
+            f.Host.WaitUntil(() => f.Phase == 200, 3f);
+            f.Host.RunSeconds(0.3f);
+        });
+        walk.Stage("200 -> 300 -> 400: merge, then onto the turret cell", () =>
+        {
+            hands.FollowDragGuide();
+            Assert.Equal(300, f.Phase);
+            hands.FollowDragGuide();
+            Assert.Equal(400, f.Phase);
+            while (hands.TryCloseWindow()) { }
+        });
 
-        // 400 -> 450 -> 500 -> 600: two more, merged, merged into the turret; the first wave starts.
-        hands.TapGuide();
-        f.Host.RunSeconds(1.5f);
-        hands.TapGuide();
-        Assert.True(f.Host.RunUntil(() => f.Phase == 450, 3f));
-        f.Host.RunSeconds(0.3f);
-        hands.FollowDragGuide();
-        Assert.Equal(500, f.Phase);
-        hands.FollowDragGuide();
-        Assert.Equal(600, f.Phase);
-        Assert.Equal(1, f.MissionStarts);
-        while (hands.TryCloseWindow()) { }
+        walk.Stage("400 -> 450 -> 500 -> 600: two more, merged, merged into the turret; the first wave starts", () =>
+        {
+            hands.TapGuide();
+            f.Host.RunSeconds(1.5f);
+            hands.TapGuide();
+            f.Host.WaitUntil(() => f.Phase == 450, 3f);
+            f.Host.RunSeconds(0.3f);
+            hands.FollowDragGuide();
+            Assert.Equal(500, f.Phase);
+            hands.FollowDragGuide();
+            Assert.Equal(600, f.Phase);
+            Assert.Equal(1, f.MissionStarts);
+            while (hands.TryCloseWindow()) { }
+        });
 
-        // 600: play as taught until a turret cell opens and the guide shows the turret's move.
-        Assert.True(PlayAsTaught(f, hands, () => f.Phase >= 1000, 1800), PlayGuard.Describe(f.Engine));
-        double freed = f.Engine.Time.Time;
-        output.WriteLine($"phase 1000 after {freed:0} s of game time, level {SaveData.MISSION_LEVEL.VALUE}");
-        Assert.Equal(1000, f.Phase);
-        Assert.True(f.Clicks);
-        Assert.False(GameManager.HaltTroops);
-        Assert.True(PlayerController.Instance!.CubesPickable);
+        double freed = walk.Stage("600: play as taught until a turret cell opens and the guide shows the turret's move", () =>
+        {
+            Assert.True(PlayAsTaught(f, hands, () => f.Phase >= 1000, 1800), PlayGuard.Describe(f.Engine));
+            output.WriteLine($"phase 1000 after {f.Engine.Time.Time:0} s of game time, level {SaveData.MISSION_LEVEL.VALUE}");
+            Assert.Equal(1000, f.Phase);
+            Assert.True(f.Clicks);
+            Assert.False(GameManager.HaltTroops);
+            Assert.True(PlayerController.Instance!.CubesPickable);
+            return f.Engine.Time.Time;
+        });
 
-        // Normal play: the board is the player's, the waves run, nothing locks up.
-        int level = SaveData.MISSION_LEVEL.VALUE;
-        var player = new SensiblePlayer(f.Host, seed);
-        double end = f.Engine.Time.Time + 240;
-        while (f.Engine.Time.Time < end && f.Engine.Time.UnscaledTime < freed + 600) player.Turn();
-        Assert.True(SaveData.MISSION_LEVEL.VALUE > level, $"still at level {SaveData.MISSION_LEVEL.VALUE}");
+        walk.Stage("normal play: the board is the player's, the waves run, nothing locks up", () =>
+        {
+            int level = SaveData.MISSION_LEVEL.VALUE;
+            var player = new SensiblePlayer(f.Host, seed);
+            double end = f.Engine.Time.Time + 240;
+            while (f.Engine.Time.Time < end && f.Engine.Time.UnscaledTime < freed + 600) player.Turn();
+            Assert.True(SaveData.MISSION_LEVEL.VALUE > level, $"still at level {SaveData.MISSION_LEVEL.VALUE}");
+        });
         if (SaveData.MISSION_LEVEL.VALUE > TutorialController.CRYSTAL_TUTOR_LEVEL) Assert.Contains("升级水晶", f.TrackedGuides());
         Assert.Equal(new[] { "购买方块", "合并方块", "放置炮塔", "购买方块2", "合并方块2", "升级炮塔" }, f.TrackedGuides().Take(6));
         guard.AssertHeld();
@@ -134,6 +145,7 @@ public class RoadTests(ITestOutputHelper output)
         });
         using var guard = new PlayGuard(f.Host);
         var hands = new Touches(f.Host);
+        var walk = new Walk(output);
         f.Start();
         var seen = new List<string>();
         void Note(string what) { if (!seen.Contains(what)) seen.Add(what); }
@@ -159,8 +171,9 @@ public class RoadTests(ITestOutputHelper output)
             }
             return false;
         }
-        Assert.True(PlayAsTaught(f, hands, () => seen.Contains("checked in") && !f.MaskShown && hands.FindButton("BuyCubeButton") is not null, 1800, Watch),
-            $"saw {string.Join(", ", seen)}; {PlayGuard.Describe(f.Engine)}");
+        walk.Stage("the boss, the time machine's pointer, the leap, the carried cards, the shop hint and the first check-in, as taught", () =>
+            Assert.True(PlayAsTaught(f, hands, () => seen.Contains("checked in") && !f.MaskShown && hands.FindButton("BuyCubeButton") is not null, 1800, Watch),
+                $"saw {string.Join(", ", seen)}; {PlayGuard.Describe(f.Engine)}"));
 
         Assert.Equal(new[] { "boss fight", "time-machine pointer", "new cards", "phase 2000", "shop hint", "check-in guide", "checked in" }, seen);
         Assert.Equal(1, SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);
@@ -171,7 +184,7 @@ public class RoadTests(ITestOutputHelper output)
     }
 
     /// <summary>A strong world-1 board: six level-20 turrets over an upgraded yellow crystal, every cell of the level open.</summary>
-    static void StrongBoard(int level)
+    internal static void StrongBoard(int level)
     {
         SaveData.MISSION_LEVEL.VALUE = level;
         SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE = level;
@@ -179,7 +192,7 @@ public class RoadTests(ITestOutputHelper output)
         SaveData.CONTAINER_ON_MERGE_LEVEL_MAP_X.VALUE = 8;
         SaveData.CONTAINER_ON_TURRET_LEVEL_MAP_X.VALUE = 6;
         SaveData.UNLOCKED_CUBE.VALUE = 2;
-        SaveData.SET_UPGRADES_LEVEL(Cubewarden.Progression.UpgradeData.UpgradeDataType.YellowCrystal, 30);
+        SaveData.SET_UPGRADES_LEVEL(Cubewarden.Foundation.UpgradeData.UpgradeDataType.YellowCrystal, 30);
         for (int i = 0; i < 6; i++)
             SaveData.CONTAINER_CUBE_DATA_SAVE((int)SaveData.CONTAINER_DATA_TYPE.TURRET, i, 20, CubeSetting.StringFromColorType(CubeSetting.ColorType.yellow));
     }
@@ -196,6 +209,7 @@ public class RoadTests(ITestOutputHelper output)
         });
         using var guard = new PlayGuard(f.Host);
         var hands = new Touches(f.Host);
+        var walk = new Walk(output);
         f.Start();
         var seen = new List<string>();
         bool Watch()
@@ -206,8 +220,9 @@ public class RoadTests(ITestOutputHelper output)
             if (checkInGuide && !seen.Contains("check-in guide")) seen.Add("check-in guide");
             return false;
         }
-        Assert.True(PlayAsTaught(f, hands, () => SaveData.GetInt(SaveData.IKEY_CHECKIN_TUTOR, 0) == 1 && hands.FindButton("BuyCubeButton") is not null, 900, Watch),
-            $"saw {string.Join(", ", seen)}; {PlayGuard.Describe(f.Engine)}");
+        walk.Stage("played as taught through the task guide and the check-in guide", () =>
+            Assert.True(PlayAsTaught(f, hands, () => SaveData.GetInt(SaveData.IKEY_CHECKIN_TUTOR, 0) == 1 && hands.FindButton("BuyCubeButton") is not null, 900, Watch),
+                $"saw {string.Join(", ", seen)}; {PlayGuard.Describe(f.Engine)}"));
         Assert.Equal(new[] { "task guide", "check-in guide" }, seen);
         Assert.Equal(1, SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0));
         Assert.Equal(0, GameSettings.pause_counter);
@@ -225,27 +240,32 @@ public class RoadTests(ITestOutputHelper output)
             SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE = 1;
             SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
             SaveData.SetInt(SaveData.IKEY_CHECKIN_TUTOR, 1);
-            SaveData.CARD.SAVE(new Cubewarden.Progression.CardsData.Data
+            SaveData.CARD.SAVE(new Cubewarden.Foundation.CardsData.Data
             {
-                type = Cubewarden.Progression.CardsData.CardType.CoinDropRate, quality = Cubewarden.Progression.CardsData.Quality.Rare, amount = 1,
+                type = Cubewarden.Foundation.CardsData.CardType.CoinDropRate, quality = Cubewarden.Foundation.CardsData.Quality.Rare, amount = 1,
             });
         });
         using var guard = new PlayGuard(f.Host);
         var hands = new Touches(f.Host);
+        var walk = new Walk(output);
         f.Start();
         f.CloseWindows();
-        // The store's time passes while the leap loads, so the reload finds offline earnings too.
-        hands.TapElement(f.Hud.timeMachineButton!);
-        f.Host.RunSeconds(1f);
-        hands.TapButton(Cubewarden.Content.TimeMachineWindow.LeapButtonName);
-        f.Host.RunSeconds(0.5f);
-        hands.TapButton("ConfirmButton");
-        Assert.True(f.Host.RunUntil(() => SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE == 2, 5f));
-        f.Host.Clock.Advance(TimeSpan.FromHours(3));
+        walk.Stage("the leap, by the time machine's buttons", () =>
+        {
+            // The store's time passes while the leap loads, so the reload finds offline earnings too.
+            hands.TapElement(f.Hud.timeMachineButton!);
+            f.Host.RunSeconds(1f);
+            hands.TapButton(Cubewarden.Content.TimeMachineWindow.LeapButtonName);
+            f.Host.RunSeconds(0.5f);
+            hands.TapButton("ConfirmButton");
+            f.Host.WaitUntil(() => SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE == 2, 5f);
+            f.Host.Clock.Advance(TimeSpan.FromHours(3));
+        });
 
-        Assert.True(PlayAsTaught(f, hands, () => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow)
-            && f.UI.GetVisibleElements().All(w => w.Category is UICaller.categoryMainUI or "Others") && Time.TimeScale > 0, 120),
-            PlayGuard.Describe(f.Engine));
+        walk.Stage("the carried cards and the start's windows, closed as taught, end in play", () =>
+            Assert.True(PlayAsTaught(f, hands, () => !f.Visible(WindowNames.SceneLoader, UICaller.categoryFullWindow)
+                && f.UI.GetVisibleElements().All(w => w.Category is UICaller.categoryMainUI or "Others") && Time.TimeScale > 0, 120),
+                PlayGuard.Describe(f.Engine)));
         guard.AssertHeld();
         AssertNoErrors(f.Host);
     }

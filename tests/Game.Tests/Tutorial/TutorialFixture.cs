@@ -13,19 +13,15 @@ namespace Cubewarden.Game.Tests.Tutorial;
 /// HUD and windows, plus the tutorial controller with its canvas, mask and finger, the options
 /// window and rating prompt filled, the console objects, and the anchors on the buttons. Taps and drags go in as touches at screen points.
 /// </summary>
-public sealed class TutorialFixture : IDisposable
+public sealed class TutorialFixture : TestGame
 {
-    public readonly HeadlessHost Host;
     public UIMainButtons Hud = null!;
     public TutorialController Tutorial = null!;
 
     /// <param name="beforeBoot">Runs on the fresh save before the boot scene (stored slots).</param>
     /// <param name="seed">The game's random seed (the host's default when none).</param>
-    public TutorialFixture(Action? beforeBoot = null, int? seed = null)
+    public TutorialFixture(Action? beforeBoot = null, int? seed = null) : base(Options(seed))
     {
-        var options = new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 };
-        if (seed is { } s) options.RandomSeed = s;
-        Host = new HeadlessHost(options);
         GameBoot.Install(Engine);
         Bus.AddListener<string, object?, object?>(TutorialEvents.SIMPLE_TRIGGER, (name, level, _) =>
         {
@@ -34,17 +30,19 @@ public sealed class TutorialFixture : IDisposable
         beforeBoot?.Invoke();
     }
 
+    static HostOptions Options(int? seed)
+    {
+        var options = new HostOptions { ScreenWidth = 1080, ScreenHeight = 1920 };
+        if (seed is { } s) options.RandomSeed = s;
+        return options;
+    }
+
     /// <summary>Waves started so far ("mission-start" triggers).</summary>
     public int MissionStarts { get; private set; }
 
-    public Engine Engine => Host.Engine;
-    public EventBus Bus => Engine.Bus;
-    public WindowFramework UI => WindowFramework.Of(Engine)!;
-    public CubeManager B => GameManager.CubeManager ?? throw new InvalidOperationException("No board yet.");
     public Camera Camera => GameManager.MainCamera!;
     public int Phase => SaveData.TUTORIAL_PHASE.VALUE;
     public bool Clicks => UI.ButtonClicksEnabled;
-    public IEnumerable<string> Sounds => ((RecordingAudioBackend)AudioService.Of(Engine)!.Backend).SoundsPlayed;
 
     /// <summary>A run past the guided path (the task guide done too), the start's own windows closed.</summary>
     public static TutorialFixture Finished(Action? more = null)
@@ -79,10 +77,10 @@ public sealed class TutorialFixture : IDisposable
             ConsoleObjects.Build();
             TutorialCanvas.PlaceAnchors(master);
         }
-        if (!Host.RunUntil(() => GameManager.CubeManager is not null, 10f)) throw new TimeoutException("No board.");
+        Host.WaitUntil(() => GameManager.CubeManager is not null, 10f, "No board.");
         onBoard?.Invoke(this);
         if (!handOver) return this;
-        if (!Host.RunUntil(() => GameManager.GameIsLoadCompleted, 10f)) throw new TimeoutException("The run did not load.");
+        Host.WaitUntil(() => GameManager.GameIsLoadCompleted, 10f, "The run did not load.");
         // The camera move ends (and hands over) a little after the load counts as complete.
         Host.RunSeconds(0.4f);
         return this;
@@ -94,15 +92,6 @@ public sealed class TutorialFixture : IDisposable
             if (t.GameObject.Name == name && t.Parent?.GameObject.Name == "Windows") return t;
         throw new InvalidOperationException("No window layer " + name);
     }
-
-    public static void SetGold(uint gold)
-    {
-        SaveData.GOLD.CutGold(uint.MaxValue, false, false);
-        SaveData.GOLD.AddGold(gold, false, false);
-    }
-
-    public Cube Place(CubeContainer cell, int level) =>
-        B.AddCube(level, true, CubeSetting.ColorType.yellow, cell, false) ?? throw new InvalidOperationException("No cube made.");
 
     public List<Cube> NormalCubes()
     {
@@ -118,49 +107,12 @@ public sealed class TutorialFixture : IDisposable
         return list;
     }
 
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    public Vector2 ScreenOf(Cube cube) => ScreenOf(cube.Transform.Position + new Vector3(0, BoardTemplates.CubeSize / 2, 0));
-
-    /// <summary>The middle of a window element on the screen (its pivot may sit on an edge).</summary>
-    public static Vector2 ScreenOf(Component ui)
-    {
-        var rt = RectTransform.Of(ui.GameObject);
-        return rt.TryGetLayout(out var r, out var m) ? Vector2.Transform(r.Center, m) : rt.ScreenPosition;
-    }
-
-    public void Tap(Component ui) => Host.Tap(ScreenOf(ui));
-
     /// <summary>Drags a cube onto a cell or another cube and lets it land.</summary>
     public void DragCube(Cube cube, Vector3 to)
     {
         Host.Drag(ScreenOf(cube), ScreenOf(to + new Vector3(0, BoardTemplates.CubeSize / 2, 0)), 12);
         Host.RunSeconds(1.2f);
     }
-
-    /// <summary>Waits for every cube of the board to land.</summary>
-    public void Settle() => Host.RunUntil(() => B.CubeList.All(c => !c.Locked), 5f);
-
-    /// <summary>Closes every window the run opened (unlock tips and the like) by their own buttons, as a player would.</summary>
-    public void CloseWindows()
-    {
-        var hands = new Touches(Host);
-        // One closing can let the next window come (the check-in after the gem bonus): a few rounds.
-        for (int round = 0; round < 12; round++)
-        {
-            if (!hands.TryCloseWindow())
-            {
-                if (round > 0) return;
-                Host.RunSeconds(0.5f);
-            }
-        }
-    }
-
-    public bool Visible(string name, string category) => UI.IsVisible(name, category);
 
     public bool MaskShown => Tutorial.tutorCanvas!.ActiveInHierarchy;
 
@@ -176,6 +128,4 @@ public sealed class TutorialFixture : IDisposable
         }
         return found;
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -5,7 +5,8 @@ using Cubewarden.Game.Tests.Cards;
 using Cubewarden.Platform;
 using Cubewarden.Progression;
 using Xunit;
-using U = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using static Cubewarden.Game.Tests.TestGame;
+using U = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace Cubewarden.Game.Tests.Upgrades;
 
@@ -76,13 +77,6 @@ public class UpgradeTests
         Assert.DoesNotContain(shown, s => s.Item2 == VxUtils.ConvertIntToString(uint.MaxValue, 2));
         // The type keeps its place for the rules: a stand-in that cannot be bought.
         Assert.Equal(uint.MaxValue, GameTables.UpgradeData.Row(U.RedCrystal).basePrice);
-    }
-
-    static void SetGold(uint gold)
-    {
-        var now = SaveData.GOLD.GetGold();
-        if (now > gold) SaveData.GOLD.CutGold(now - gold, false, true);
-        else SaveData.GOLD.AddGold(gold - now, false, true);
     }
 
     // Upgrade, its stored level, the gold the player has beyond the price (negative: short).
@@ -187,7 +181,7 @@ public class UpgradeTests
     {
         using var tab = new Tab(() =>
         {
-            UpgradeListItem.CrystalUpgradeStarted = () => true;
+            Engine.Current.SetService<ITutorialGuide>(new StandInGuide { CrystalTutor = true });
             SaveData.SET_UPGRADES_LEVEL(U.YellowCrystal, 3);
         });
         SetGold(0);

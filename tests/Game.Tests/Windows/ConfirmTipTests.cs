@@ -7,7 +7,7 @@ namespace Cubewarden.Game.Tests.Windows;
 
 public class ConfirmTipTests : WindowFixture
 {
-    UIConfirmTip Tip => Component<UIConfirmTip>(WindowNames.ConfirmTip, categoryTip);
+    UIConfirmTip Tip => Window<UIConfirmTip>(WindowNames.ConfirmTip, categoryTip);
 
     bool TipVisible => Visible(WindowNames.ConfirmTip, categoryTip);
 

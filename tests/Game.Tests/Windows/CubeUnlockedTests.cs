@@ -15,7 +15,7 @@ public class CubeUnlockedTests : WindowFixture
 
     bool Shown => Visible(WindowNames.CubeUnlocked, categoryUnlockTip);
 
-    UICubeUnlocked Tip => Component<UICubeUnlocked>(WindowNames.CubeUnlocked, categoryUnlockTip);
+    UICubeUnlocked Tip => Window<UICubeUnlocked>(WindowNames.CubeUnlocked, categoryUnlockTip);
 
     void ShowTip() => SHOW_UNLOCKED_TIP(UnlockedTipType.NewCube, CubeSetting.ColorType.red);
 
@@ -25,12 +25,12 @@ public class CubeUnlockedTests : WindowFixture
         ShowTip();
         Host.RunSeconds(3);
         Host.Tap(Outside);
-        Settle();
+        Host.RunSeconds(0.5f);
         Assert.True(Shown);
 
         Host.RunSeconds(0.6f);
         Host.Tap(Outside);
-        Settle();
+        Host.RunSeconds(0.5f);
         Assert.False(Shown);
     }
 
@@ -39,7 +39,7 @@ public class CubeUnlockedTests : WindowFixture
     {
         ShowTip();
         Host.RunSeconds(4.5f);
-        Host.Tap(ScreenPoint(Tip.cubeIcon!));
+        Tap(Tip.cubeIcon!);
         Settle();
         Assert.True(Shown);
     }
@@ -50,17 +50,17 @@ public class CubeUnlockedTests : WindowFixture
         ShowTip();
         Host.RunSeconds(3);
         HIDE_UNLOCK_CUBE_ADS();
-        Settle();
+        Host.RunSeconds(0.5f);
         ShowTip();
         // 4.5 s after the first showing, 1.5 s after the second.
         Host.RunSeconds(1.5f);
         Host.Tap(Outside);
-        Settle();
+        Host.RunSeconds(0.5f);
         Assert.True(Shown);
 
         Host.RunSeconds(2.2f);
         Host.Tap(Outside);
-        Settle();
+        Host.RunSeconds(0.5f);
         Assert.False(Shown);
     }
 

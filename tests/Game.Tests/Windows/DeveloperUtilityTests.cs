@@ -7,14 +7,8 @@ using Xunit;
 
 namespace Cubewarden.Game.Tests.Windows;
 
-public class DeveloperUtilityTests : IDisposable
+public class DeveloperUtilityTests : TestGame
 {
-    readonly HeadlessHost host = new();
-
-    public DeveloperUtilityTests() => StaticState.ResetAll();
-
-    public void Dispose() => host.Dispose();
-
     // ---- scheduler ----
 
     [Theory]
@@ -26,7 +20,7 @@ public class DeveloperUtilityTests : IDisposable
         var calls = new List<(float At, object? Param)>();
 
         Scheduler.CreateScheduler("tick", 1f, 3, 0.5f, p => calls.Add((Time.GameTime, p)), "x");
-        host.RunSeconds(3);
+        Host.RunSeconds(3);
 
         Assert.Equal(callsAfterThreeSeconds, calls.Count);
         if (timeScale == 0)
@@ -47,13 +41,13 @@ public class DeveloperUtilityTests : IDisposable
         Scheduler.CreateScheduler("job", 0.2f, 1, 0.1f, _ => first++, null);
         var replacement = Scheduler.CreateScheduler("job", 0.5f, 0, 0.5f, _ => second++, null);
 
-        host.RunSeconds(2.1f);
+        Host.RunSeconds(2.1f);
 
         Assert.Equal((0, 4), (first, second));
         Assert.Same(replacement, Scheduler.schedulers["job"]);
         Scheduler.Stop("job");
         Scheduler.Stop("never made");
-        host.RunSeconds(1);
+        Host.RunSeconds(1);
         Assert.Equal(4, second);
         Assert.Empty(Scheduler.schedulers);
     }
@@ -63,15 +57,15 @@ public class DeveloperUtilityTests : IDisposable
     {
         int calls = 0;
         var data = Scheduler.CreateScheduler("flaky", 0f, 0, 0.5f, _ => { calls++; throw new InvalidOperationException("boom"); }, null)!;
-        host.RunSeconds(1.2f);
+        Host.RunSeconds(1.2f);
         Assert.Equal(3, calls);
-        Assert.Equal(3, host.Errors.Count(e => e.Message.Contains("boom")));
+        Assert.Equal(3, Host.Errors.Count(e => e.Message.Contains("boom")));
 
         data.isPause = true;
-        host.RunSeconds(2);
+        Host.RunSeconds(2);
         Assert.Equal(3, calls);
         data.isPause = false;
-        host.RunSeconds(0.1f);
+        Host.RunSeconds(0.1f);
         Assert.Equal(4, calls);
     }
 
@@ -81,7 +75,7 @@ public class DeveloperUtilityTests : IDisposable
     public void AScheduleNeedsAName(string? name)
     {
         Assert.Null(Scheduler.CreateScheduler(name!, 0, 1, 0, _ => { }, null));
-        Assert.Equal(new[] { "The name is illegal" }, host.Errors.Select(e => e.Message));
+        Assert.Equal(new[] { "The name is illegal" }, Host.Errors.Select(e => e.Message));
     }
 
     // ---- general helpers ----
@@ -104,14 +98,14 @@ public class DeveloperUtilityTests : IDisposable
         Assert.Equal(new Color(1, 0, 0.2f, 1), Function.List2552Color(new List<float> { 255, 0, 51, 255 }));
         Assert.True(Function.Vector3Compare(Vector3.One, new Vector3(1.05f, 0.95f, 1), 0.1f));
         Assert.False(Function.Vector3Compare(Vector3.One, new Vector3(1.2f, 1, 1), 0.1f));
-        var start = host.Clock.UtcNow;
+        var start = Host.Clock.UtcNow;
         Assert.Equal((start - new DateTime(1970, 1, 1)).TotalSeconds, Function.GetLocaLTime(), 3);
     }
 
     [Fact]
     public void WriteFileReplacesTheOldFileWholeAndLeavesNoTemporaryBehind()
     {
-        var dir = Path.Combine(host.SaveDirectory, "dumps", "today");
+        var dir = Path.Combine(Host.SaveDirectory, "dumps", "today");
         var file = Path.Combine(dir, "state.bin");
 
         Function.WriteFile(Encoding.ASCII.GetBytes("a much longer first version"), file);
@@ -125,7 +119,7 @@ public class DeveloperUtilityTests : IDisposable
     [Fact]
     public void AHashOfAMissingFileFailsWithItsOwnMessage()
     {
-        var e = Assert.ThrowsAny<Exception>(() => Function.GetMD5HashFromFile(Path.Combine(host.SaveDirectory, "none.bin")));
+        var e = Assert.ThrowsAny<Exception>(() => Function.GetMD5HashFromFile(Path.Combine(Host.SaveDirectory, "none.bin")));
         Assert.StartsWith("GetMD5HashFromFile() fail,error:", e.Message);
     }
 

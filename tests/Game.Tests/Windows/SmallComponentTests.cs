@@ -7,21 +7,16 @@ namespace Cubewarden.Game.Tests.Windows;
 
 public class SmallComponentTests : IDisposable
 {
-    HeadlessHost host;
+    TestGame game = new();
 
-    public SmallComponentTests()
-    {
-        host = new HeadlessHost();
-        StaticState.ResetAll();
-    }
+    HeadlessHost Host => game.Host;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 
     void UseScreen(int width, int height)
     {
-        host.Dispose();
-        host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height });
-        StaticState.ResetAll();
+        game.Dispose();
+        game = new TestGame(new HostOptions { ScreenWidth = width, ScreenHeight = height });
     }
 
     [Theory]
@@ -82,7 +77,7 @@ public class SmallComponentTests : IDisposable
     public void ALinkOpensOnlyTheWebAddressOfItsRecord(string href, string? opened)
     {
         var urls = new List<string>();
-        host.Engine.App.UrlOpener = urls.Add;
+        Host.Engine.App.UrlOpener = urls.Add;
         var obj = SceneObject.Create("Links", WindowFramework.Current.MasterCanvas.Transform);
         obj.AddComponent<TextLabel>().Text = "<link=site>help</link>";
         var links = obj.AddComponent<LinkImageTextHelper>();
@@ -100,14 +95,14 @@ public class SmallComponentTests : IDisposable
     public void ALinkTappedOnTheLabelReachesTheHelper()
     {
         var urls = new List<string>();
-        host.Engine.App.UrlOpener = urls.Add;
+        Host.Engine.App.UrlOpener = urls.Add;
         var obj = SceneObject.Create("Links", WindowFramework.Current.MasterCanvas.Transform);
         RectTransform.Of(obj).Stretch();
         var label = obj.AddComponent<TextLabel>();
         label.Text = "<link=site>help</link>";
         obj.AddComponent<LinkImageTextHelper>().hrefInfo.Add(new LinkImageTextHelper.HrefInfo { href = "site", url = "https://example.org/help" });
 
-        host.Tap(new Vector2(540, 960));
+        Host.Tap(new Vector2(540, 960));
 
         Assert.Equal(new[] { "https://example.org/help" }, urls);
     }
@@ -121,7 +116,7 @@ public class SmallComponentTests : IDisposable
         Logger.InfoFormat("Net", "{0}", 1);
 
         Assert.Equal(new[] { (LogLevel.Error, "[E][Net]: down"), (LogLevel.Warning, "[W][Net]: 3") },
-            host.Logs.Select(l => (l.Level, l.Message)));
+            Host.Logs.Select(l => (l.Level, l.Message)));
     }
 
     [Fact]
@@ -136,7 +131,7 @@ public class SmallComponentTests : IDisposable
             "Probe ActiveDebug.Awake+++++++++++++++++++++",
             "Probe ActiveDebug.OnEnable+++++++++++++++++++++",
             "Probe ActiveDebug.OnDisable--------------------",
-        }, host.LogLines);
+        }, Host.LogLines);
     }
 
     [Fact]
@@ -149,7 +144,7 @@ public class SmallComponentTests : IDisposable
         var hidden = SceneObject.Create("StoreLink");
         child.AddComponent<UIHideOnAndroid>().hideItems.Add(hidden);
 
-        host.Step();
+        Host.Step();
 
         Assert.Equal((Vector2.Zero, Vector2.Zero), (rt.OffsetMin, rt.OffsetMax));
         Assert.False(hidden.ActiveSelf);

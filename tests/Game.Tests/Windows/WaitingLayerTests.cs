@@ -12,8 +12,6 @@ public class WaitingLayerTests : WindowFixture
 
     bool Shown => Visible(WindowNames.Waiting, categoryTip);
 
-    int Count(string line) => Host.LogLines.Count(l => l == line);
-
     [Fact]
     public void ASuccessAtOnceShowsAndLogsNothing()
     {

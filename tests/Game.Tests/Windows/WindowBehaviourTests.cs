@@ -62,7 +62,7 @@ public class WindowBehaviourTests : WindowFixture
     [Fact]
     public void PanelEventsCarryTheWindowNameAndObjectThroughTheWholeShowAndClose()
     {
-        var events = new List<(string Key, string Name, SceneObject Window)>();
+        var events = new List<(EventKey<string, SceneObject> Key, string Name, SceneObject Window)>();
         foreach (var key in new[] { TutorialEvents.PANEL_WILL_OPEN, TutorialEvents.PANEL_OPENED, TutorialEvents.PANEL_WILL_CLOSE, TutorialEvents.PANEL_CLOSED })
             Engine.Bus.AddListener<string, SceneObject>(key, (n, o) => events.Add((key, n, o)));
 

@@ -43,7 +43,7 @@ public class WindowFacadeTests : WindowFixture
     [InlineData("TaskAndAchieve", "FullWindow", "TaskAndAchieve")]
     [InlineData("CheckIn", "FullWindow", "checkin")]
     public void TheWindowsTheTutorialWaitsForCarryItsNames(string name, string category, string windowName) =>
-        Assert.Equal(windowName, Component<PauseGameWhenOpenWindow>(name, category).windowName);
+        Assert.Equal(windowName, Window<PauseGameWhenOpenWindow>(name, category).windowName);
 
     [Fact]
     public void TheAdButtonPanelShowsWhateverTheFlag()
@@ -68,10 +68,10 @@ public class WindowFacadeTests : WindowFixture
         SHOW_OR_HIDE_TUTORIAL_TIP_MAIN_BUTTON(true, "Buy a cube");
         SHOW_OR_HIDE_TUTORIAL_TIP_AD_BUTTON(true, new Vector3(-300, 100, 0), "Watch");
 
-        Assert.Equal("Merge them", Component<TextLabel>(WindowNames.TutorialMergeOrMoveLabel, categoryTutorial).Text);
-        Assert.Equal("Buy a cube", Component<TextLabel>(WindowNames.TutorialTipMainButton, categoryTutorial).Text);
+        Assert.Equal("Merge them", Window<TextLabel>(WindowNames.TutorialMergeOrMoveLabel, categoryTutorial).Text);
+        Assert.Equal("Buy a cube", Window<TextLabel>(WindowNames.TutorialTipMainButton, categoryTutorial).Text);
         var ads = Element(WindowNames.TutorialTipAdsButton, categoryTutorial);
-        Assert.Equal("Watch", Component<TextLabel>(WindowNames.TutorialTipAdsButton, categoryTutorial).Text);
+        Assert.Equal("Watch", Window<TextLabel>(WindowNames.TutorialTipAdsButton, categoryTutorial).Text);
         Assert.Equal(new Vector3(-300, 100, 0), ads.Rect.AnchoredPosition3D);
 
         SHOW_OR_HIDE_TUTORIAL_TIP_MAIN_BUTTON(false, null);
@@ -130,7 +130,7 @@ public class WindowFacadeTests : WindowFixture
     [Fact]
     public void TheCardRevealShowsAndTakesItsCards()
     {
-        SHOW_GET_NEW_CARD_UI(new List<Cubewarden.Progression.CardsData.Data>());
+        SHOW_GET_NEW_CARD_UI(new List<Cubewarden.Foundation.CardsData.Data>());
         Assert.True(IS_NEW_CARD_UI_VISIBLE());
         HIDE_GET_NEW_CARD_UI();
         Settle();

@@ -14,7 +14,7 @@ public class AudioTests
         var audio = AudioService.Current;
         audio.PlaySound("Click");
         audio.ToggleSound();
-        audio.PlaySound("GetGem");
+        audio.PlaySound("Chime");
         Assert.Equal(new[] { "Click" }, Recorder.SoundsPlayed);
         Assert.Equal(0, host.Engine.Prefs.GetInt(AudioService.SoundStateKey, 1));
 
@@ -45,13 +45,13 @@ public class AudioTests
         using var host = new HeadlessHost();
         var audio = AudioService.Current;
         audio.ToggleMusic(); // off
-        audio.PlayMusic("BGMusic2", loop: true);
+        audio.PlayMusic("Theme2", loop: true);
         Assert.False(audio.IsMusicPlaying);
 
         audio.ToggleMusic(); // on: the music asked for starts
         Assert.True(audio.IsMusicPlaying);
-        audio.PlayMusic("BGMusic2", loop: true);
-        Assert.Equal(new AudioRequest(AudioRequestKind.Music, "BGMusic2", true), Assert.Single(Recorder.Requests, r => r.Kind == AudioRequestKind.Music));
+        audio.PlayMusic("Theme2", loop: true);
+        Assert.Equal(new AudioRequest(AudioRequestKind.Music, "Theme2", true), Assert.Single(Recorder.Requests, r => r.Kind == AudioRequestKind.Music));
 
         audio.PauseMusic();
         Assert.False(audio.IsMusicPlaying);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Cubewarden.Platform;
 using Xunit;
 
@@ -6,24 +5,29 @@ namespace Cubewarden.Platform.Tests.Native;
 
 public class NativeBridgeTests : IDisposable
 {
+    const string ClassName = "com.example.Native";
+
     readonly HeadlessHost host = new();
 
     public void Dispose() => host.Dispose();
 
     NativeBridge Bridge => host.Engine.Native;
-    DesktopAdApi AdApi => host.Engine.Native.AdApi;
 
     sealed class Receiver : Component
     {
         public readonly List<string> Got = new();
-        public void onLoadSuccess(string data) => Got.Add("onLoadSuccess " + data);
-        public void onLoadFail(string data) => Got.Add("onLoadFail " + data);
-        public void onStartShow(string data) => Got.Add("onStartShow");
-        public void onPlaySuccess(string data) => Got.Add("onPlaySuccess");
-        public void onPlayFail(string data) => Got.Add("onPlayFail");
-        public void onClose(string data) => Got.Add("onClose");
-        public void OnResult(string data) => Got.Add("OnResult " + data);
+        public void Answer(string data) => Got.Add("Answer " + data);
         public void Throw(string data) => throw new InvalidOperationException("receiver boom");
+    }
+
+    /// <summary>Answers "name" with its own name and "send" with a message to the object named by the first argument.</summary>
+    sealed class StandIn(NativeBridge bridge, string name) : INativeClass
+    {
+        public object? CallStatic(string method, object?[] args)
+        {
+            if (method == "send" && args is [string target, ..]) bridge.SendMessage(target, "Answer", name);
+            return method == "name" ? name : null;
+        }
     }
 
     sealed class Thrower : INativeClass
@@ -34,18 +38,41 @@ public class NativeBridgeTests : IDisposable
     Receiver MakeReceiver(string name) => SceneObject.Create(name).AddComponent<Receiver>();
 
     [Fact]
+    public void AStandInAnswersTheCallsOnItsClassNameUntilReplacedOrRemoved()
+    {
+        var r = MakeReceiver("target");
+        Assert.False(Bridge.HasClass(ClassName));
+        Bridge.Register(ClassName, new StandIn(Bridge, "first"));
+        var handle = Bridge.FindClass(ClassName)!;
+        Assert.Equal("first", handle.CallStatic<string>("name"));
+        handle.CallStatic("send", "target");
+
+        Bridge.Register(ClassName, new StandIn(Bridge, "second"));
+        Assert.Equal("second", handle.CallStatic<string>("name")); // a handle calls by name, so it reaches the new one
+        Assert.Equal(0, handle.CallStatic<int>("name")); // an answer of another type reads as the default
+
+        host.Step();
+        Assert.Equal(new[] { "Answer first" }, r.Got);
+
+        Assert.True(Bridge.Unregister(ClassName));
+        Assert.Null(handle.CallStatic<string>("name"));
+        Assert.Null(Bridge.FindClass(ClassName));
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Message == "Native: no class " + ClassName);
+    }
+
+    [Fact]
     public void MessagesArriveNextFrameInOrderAndAFailingReceiverDoesNotStopTheRest()
     {
         var r = MakeReceiver("target");
-        Bridge.SendMessage("target", "OnResult", "a");
+        Bridge.SendMessage("target", "Answer", "a");
         Bridge.SendMessage("target", "Throw", "x");
-        Bridge.SendMessage("nobody", "OnResult", "lost");
-        Bridge.SendMessage("target", "OnResult", "b");
+        Bridge.SendMessage("nobody", "Answer", "lost");
+        Bridge.SendMessage("target", "Answer", "b");
         Assert.Empty(r.Got);
 
         host.Step();
 
-        Assert.Equal(new[] { "OnResult a", "OnResult b" }, r.Got);
+        Assert.Equal(new[] { "Answer a", "Answer b" }, r.Got);
         Assert.Contains(host.Errors, e => e.Message.Contains("receiver boom"));
         Assert.Equal(0, Bridge.PendingMessageCount);
     }
@@ -58,64 +85,21 @@ public class NativeBridgeTests : IDisposable
 
         Bridge.Register("com.example.Thrower", new Thrower());
         var handle = Bridge.FindClass("com.example.Thrower")!;
-        Assert.False(handle.CallStatic<bool>("hasAdType", "desktop", 1));
+        Assert.False(handle.CallStatic<bool>("isReady", "x", 1));
         Assert.Contains(host.Errors, e => e.Message.Contains("native boom"));
     }
 
     [Fact]
     public void CallsAreLoggedWithTheirSecretsMasked()
     {
-        Bridge.Call(DesktopAdApi.ClassName, "log", new object?[] { "{\"appKey\":\"s3cr3t-1\",\"unit\":\"u1\",\"api_token\":42}" });
+        Bridge.Register(ClassName, new StandIn(Bridge, "any"));
+        Bridge.Call(ClassName, "log", new object?[] { "{\"appKey\":\"s3cr3t-1\",\"unit\":\"u1\",\"api_token\":42}", 7, true });
 
         var lines = string.Join("\n", host.LogLines);
-        Assert.Contains("Native call: com.games.qz.sdks.AdAPIV2.log(", lines);
+        Assert.Contains("Native call: com.example.Native.log(", lines);
         Assert.Contains("u1", lines);
+        Assert.Contains(", 7, true)", lines);
         Assert.DoesNotContain("s3cr3t-1", lines);
         Assert.DoesNotContain("42", lines);
-    }
-
-    [Theory]
-    [InlineData("desktop", 0, true)]
-    [InlineData("desktop", 1, true)]
-    [InlineData("desktop", 2, true)]
-    [InlineData("desktop", 3, false)]
-    [InlineData("desktop", -1, false)]
-    [InlineData("facebook", 1, false)]
-    [InlineData(null, 1, false)]
-    public void TheStandInOffersOnlyItsOwnNetwork(string? channel, int type, bool offered)
-    {
-        var api = Bridge.FindClass(DesktopAdApi.ClassName)!;
-        Assert.Equal(offered, api.CallStatic<bool>("hasAdType", channel, type));
-        Assert.False(api.CallStatic<bool>("checkIsVIP"));
-    }
-
-    [Fact]
-    public void TheStandInAnswersTheConfigurationToTheResultObjectAndEchoesEachUnitInItsEvents()
-    {
-        var result = MakeReceiver("getADConfig_Result_Callback_1");
-        var events = MakeReceiver("__dynamic_event__");
-        var api = Bridge.FindClass(DesktopAdApi.ClassName)!;
-        AdApi.ConfigText = "{\"status\":1}";
-        api.CallStatic("setEventObjName", "__dynamic_event__");
-        api.CallStatic("getAdConfig", "getADConfig_Result_Callback_1", "OnResult");
-        var units = "[{\"channel\":\"desktop\",\"revert\":{\"channel\":\"desktop\",\"unit\":\"u1\",\"pool\":1}}," +
-                    "{\"channel\":\"desktop\",\"revert\":{\"channel\":\"desktop\",\"unit\":\"u2\",\"pool\":1}}]";
-        api.CallStatic("LoadAd", 1, units);
-        AdApi.PlaysSucceed = false;
-        api.CallStatic("ShowAd", -1, "{\"revert\":{\"unit\":\"u1\"}}");
-        api.CallStatic("LoadAd", 1, "[not json");
-
-        host.Step();
-
-        Assert.Equal(new[] { "OnResult {\"status\":1}" }, result.Got);
-        Assert.Equal(5, events.Got.Count);
-        var first = JsonNode.Parse(events.Got[0]["onLoadSuccess ".Length..])!;
-        Assert.Equal(0, (int)first["code"]!);
-        Assert.Equal("u1", (string)first["revert"]!["unit"]!);
-        Assert.StartsWith("onLoadSuccess ", events.Got[1]);
-        Assert.Contains("u2", events.Got[1]);
-        Assert.Equal(new[] { "onStartShow", "onPlayFail", "onClose" }, events.Got.Skip(2));
-        Assert.Equal(1, AdApi.ConfigRequests);
-        Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Message.StartsWith("AdAPIV2: unreadable argument"));
     }
 }

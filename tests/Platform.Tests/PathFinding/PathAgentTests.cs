@@ -24,7 +24,7 @@ public class PathAgentTests
 
     static PathAgent Walker(Vector3 at, Transform destination, float speed = 3f)
     {
-        var agent = SceneObject.Create("enemy", null, at).AddComponent<PathAgent>();
+        var agent = SceneObject.Create("walker", null, at).AddComponent<PathAgent>();
         agent.Destination = destination;
         agent.MaxSpeed = speed;
         return agent;

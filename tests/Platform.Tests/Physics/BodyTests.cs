@@ -58,7 +58,7 @@ public class BodyTests
     {
         using var host = new HeadlessHost();
         Floor();
-        var body = Body(Box("coin", Layers.Gold, new Vector3(0, 0.051f, 0), new Vector3(0.5f, 0.1f, 0.5f)), new Vector3(3, 0, 0));
+        var body = Body(Box("puck", Layers.Default, new Vector3(0, 0.051f, 0), new Vector3(0.5f, 0.1f, 0.5f)), new Vector3(3, 0, 0));
         body.Friction = friction;
         host.RunSeconds(2f);
         Assert.Equal(stops, body.Velocity.X < 0.01f);
@@ -66,11 +66,11 @@ public class BodyTests
     }
 
     [Fact]
-    public void ImpulsePopsACoinThatLandsBackOnTheFloor()
+    public void ImpulsePopsABodyThatLandsBackOnTheFloor()
     {
         using var host = new HeadlessHost();
         Floor();
-        var body = Body(Box("coin", Layers.Gold, new Vector3(0, 0.051f, 0), new Vector3(0.5f, 0.1f, 0.5f)));
+        var body = Body(Box("puck", Layers.Default, new Vector3(0, 0.051f, 0), new Vector3(0.5f, 0.1f, 0.5f)));
         body.Mass = 2f;
         body.AddForce(new Vector3(0, 10, 0), ForceMode.Impulse);
         Assert.Equal(5f, body.Velocity.Y, 3);
@@ -86,17 +86,17 @@ public class BodyTests
     public void FastTriggerReportsThinCollidersInOrderWithoutTunnelling(bool freezeOnHit, string[] expected)
     {
         using var host = new HeadlessHost();
-        // 400 m/s: 8 units a step; the enemies are 0.05 thick and sit between step positions.
-        var near = Box("near", Layers.Enemy, new Vector3(0, 0, 3.03f), new Vector3(1, 1, 0.05f));
+        // 400 m/s: 8 units a step; the targets are 0.05 thick and sit between step positions.
+        var near = Box("near", A, new Vector3(0, 0, 3.03f), new Vector3(1, 1, 0.05f));
         var nearRecorder = near.GameObject.AddComponent<ContactRecorder>();
-        Box("far", Layers.Enemy, new Vector3(0, 0, 5.03f), new Vector3(1, 1, 0.05f));
-        var recorder = Bullet(new Vector3(0, 0, 400), freezeOnHit);
+        Box("far", A, new Vector3(0, 0, 5.03f), new Vector3(1, 1, 0.05f));
+        var recorder = Shoot(new Vector3(0, 0, 400), freezeOnHit);
         var body = recorder.GetComponent<Rigidbody>()!;
 
         host.StepFrames(30);
 
         Assert.Equal(expected, recorder.Touched);
-        Assert.Equal(new[] { "bullet" }, nearRecorder.Touched); // both sides hear of it
+        Assert.Equal(new[] { "probe" }, nearRecorder.Touched); // both sides hear of it
         if (freezeOnHit) Assert.Equal(3.03f - 0.025f - 0.1f, body.Position.Z, 3); // stopped where it touched
     }
 
@@ -104,52 +104,58 @@ public class BodyTests
     public void ReusedTriggerReportsTheSameColliderAgain()
     {
         using var host = new HeadlessHost();
-        Box("enemy", Layers.Enemy, new Vector3(0, 0, 2), new Vector3(1, 1, 0.2f));
-        var recorder = Bullet(new Vector3(0, 0, 20), freezeOnHit: true);
+        Box("target", A, new Vector3(0, 0, 2), new Vector3(1, 1, 0.2f));
+        var recorder = Shoot(new Vector3(0, 0, 20), freezeOnHit: true);
         var body = recorder.GetComponent<Rigidbody>()!;
-        var bullet = recorder.GetComponent<Collider>()!;
+        var probe = recorder.GetComponent<Collider>()!;
         host.StepFrames(20);
         Assert.Single(recorder.Touched);
 
-        // Back to the muzzle, as a pool hands it out again.
-        bullet.GameObject.SetActive(false);
+        // Back to the start, as a pool hands it out again.
+        probe.GameObject.SetActive(false);
         body.Position = Vector3.Zero;
-        bullet.GameObject.SetActive(true);
-        bullet.Enabled = true;
+        probe.GameObject.SetActive(true);
+        probe.Enabled = true;
         body.IsKinematic = false;
         body.Velocity = new Vector3(0, 0, 20);
         host.StepFrames(20);
-        Assert.Equal(new[] { "enemy", "enemy" }, recorder.Touched);
+        Assert.Equal(new[] { "target", "target" }, recorder.Touched);
     }
 
     [Theory]
-    [InlineData(Layers.Enemy, false, true)]
-    [InlineData(Layers.Floor, false, true)]
-    [InlineData(Layers.Cube, false, false)]
-    [InlineData(Layers.UFO, false, false)]
-    [InlineData(Layers.Default, false, false)]
-    [InlineData(Layers.Enemy, true, false)]
-    public void BulletTouchesOnlyTheLayersTheMatrixAllows(int targetLayer, bool ignoreEnemy, bool touches)
+    [InlineData(B, false, false, true)] // every layer touches every other until told otherwise
+    [InlineData(A, true, false, true)]
+    [InlineData(Ground, true, false, true)]
+    [InlineData(B, true, false, false)]
+    [InlineData(C, true, false, false)]
+    [InlineData(Layers.Default, true, false, false)]
+    [InlineData(A, true, true, false)]
+    [InlineData(A, false, true, false)]
+    public void AProbeTouchesOnlyTheLayersTheMatrixAllows(int targetLayer, bool narrowed, bool ignoreA, bool touches)
     {
         using var host = new HeadlessHost();
-        if (ignoreEnemy) host.Engine.Physics.IgnoreLayerCollision(Layers.Bullet, Layers.Enemy);
+        var physics = host.Engine.Physics;
+        if (narrowed) physics.SetCollisionMask(Probe, (1 << A) | (1 << Ground));
+        if (ignoreA) physics.IgnoreLayerCollision(Probe, A);
+        Assert.Equal(touches, physics.LayersCollide(targetLayer, Probe)); // the matrix is symmetric
         Box("target", targetLayer, new Vector3(0, 0, 3), Vector3.One);
-        var recorder = Bullet(new Vector3(0, 0, 30));
+        var recorder = Shoot(new Vector3(0, 0, 30));
         host.StepFrames(30);
         Assert.Equal(touches, recorder.Touched.Contains("target"));
     }
 
     [Theory]
-    [InlineData(Layers.Floor, 1.25f)]
-    [InlineData(Layers.Cube, 0.05f)] // passes the cube and lands on the floor below
-    public void CoinRestsOnlyOnLayersItTouches(int supportLayer, float restHeight)
+    [InlineData(Ground, 1.25f)]
+    [InlineData(A, 0.05f)] // passes the support and lands on the floor below
+    public void ABodyRestsOnlyOnLayersItTouches(int supportLayer, float restHeight)
     {
         using var host = new HeadlessHost();
+        host.Engine.Physics.SetCollisionMask(Token, 1 << Ground);
         Floor();
         Box("support", supportLayer, new Vector3(0, 0.6f, 0), new Vector3(2, 1.2f, 2));
-        var coin = Body(Box("coin", Layers.Gold, new Vector3(0, 3, 0), new Vector3(0.5f, 0.1f, 0.5f)));
+        var token = Body(Box("token", Token, new Vector3(0, 3, 0), new Vector3(0.5f, 0.1f, 0.5f)));
         host.RunSeconds(3f);
-        Assert.Equal(restHeight, coin.Position.Y, 2);
+        Assert.Equal(restHeight, token.Position.Y, 2);
     }
 
     sealed class StepCounter : Component

@@ -51,19 +51,19 @@ public class CameraTests
     }
 
     [Fact]
-    public void RayThroughACubesScreenPointHitsIt()
+    public void RayThroughABoxOnScreenHitsIt()
     {
         using var host = new HeadlessHost();
         var cam = FarCamera(4.5f);
         Assert.Same(cam, Camera.Main);
-        Box("cube", Layers.Cube, new Vector3(2, 0.5f, 1), Vector3.One);
+        Box("box", B, new Vector3(2, 0.5f, 1), Vector3.One);
         var onScreen = cam.WorldToScreenPoint(new Vector3(2, 0.5f, 1));
 
         var ray = cam.ScreenPointToRay(new Vector2(onScreen.X, onScreen.Y));
-        Assert.True(host.Engine.Physics.Raycast(ray, 1000f, 1 << Layers.Cube, out var hit));
-        Assert.Equal("cube", hit.GameObject.Name);
+        Assert.True(host.Engine.Physics.Raycast(ray, 1000f, 1 << B, out var hit));
+        Assert.Equal("box", hit.GameObject.Name);
         // A finger 100 pixels to the side misses it: the view is about 9 units across there, so that is 0.9 units.
-        Assert.False(host.Engine.Physics.Raycast(cam.ScreenPointToRay(new Vector2(onScreen.X + 100, onScreen.Y)), 1000f, 1 << Layers.Cube, out _));
+        Assert.False(host.Engine.Physics.Raycast(cam.ScreenPointToRay(new Vector2(onScreen.X + 100, onScreen.Y)), 1000f, 1 << B, out _));
     }
 
     [Theory]

@@ -3,9 +3,11 @@ using Cubewarden.Platform;
 
 namespace Cubewarden.Platform.Tests.Physics;
 
-/// <summary>Small builders for physics scenes.</summary>
+/// <summary>Small builders for physics scenes, on layers of their own.</summary>
 static class PhysicsFixture
 {
+    public const int Ground = 8, A = 9, B = 10, C = 11, Probe = 12, Token = 13;
+
     static T Place<T>(string name, int layer, Vector3 position) where T : Collider, new()
     {
         var o = SceneObject.Create(name, null, position);
@@ -28,7 +30,7 @@ static class PhysicsFixture
     }
 
     /// <summary>A floor box whose top face is at y = 0.</summary>
-    public static BoxCollider Floor(float thickness = 1f, int layer = Layers.Floor) =>
+    public static BoxCollider Floor(float thickness = 1f, int layer = Ground) =>
         Box("floor", layer, new Vector3(0, -thickness / 2, 0), new Vector3(40, thickness, 40));
 
     public static Rigidbody Body(Collider c, Vector3 velocity = default, bool gravity = true)
@@ -39,10 +41,10 @@ static class PhysicsFixture
         return b;
     }
 
-    /// <summary>A bullet: a small sphere trigger on the "Bullet" layer flying without gravity, recording what it touches.</summary>
-    public static ContactRecorder Bullet(Vector3 velocity, bool freezeOnHit = false)
+    /// <summary>A probe: a small sphere trigger on the layer <see cref="Probe"/> flying without gravity, recording what it touches.</summary>
+    public static ContactRecorder Shoot(Vector3 velocity, bool freezeOnHit = false)
     {
-        var c = Sphere("bullet", Layers.Bullet, Vector3.Zero, 0.1f);
+        var c = Sphere("probe", Probe, Vector3.Zero, 0.1f);
         c.IsTrigger = true;
         Body(c, velocity, gravity: false);
         var recorder = c.GameObject.AddComponent<ContactRecorder>();
@@ -51,7 +53,7 @@ static class PhysicsFixture
     }
 }
 
-/// <summary>Records the trigger contacts of its object; optionally freezes it on the first, as a bullet does.</summary>
+/// <summary>Records the trigger contacts of its object; optionally freezes it on the first.</summary>
 sealed class ContactRecorder : Component
 {
     public readonly List<string> Touched = new();

@@ -5,7 +5,7 @@ namespace Cubewarden.Platform.Tests.RemoteSettings;
 
 public class RemoteSettingsTests : IDisposable
 {
-    const string Fixture = "{\"RemoteUpdateInterval\":600,\"CheatPassWord\":\"open-sesame\",\"ratio\":1.5,\"huge\":1e20,\"neg\":-3,\"digits\":\"42\",\"flag\":true}";
+    const string Fixture = "{\"RefreshSeconds\":600,\"Password\":\"open-sesame\",\"ratio\":1.5,\"huge\":1e20,\"neg\":-3,\"digits\":\"42\",\"flag\":true}";
 
     readonly HeadlessHost host = new();
     string? text = Fixture;
@@ -22,8 +22,8 @@ public class RemoteSettingsTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData("RemoteUpdateInterval", true, 600, "-")]
-    [InlineData("CheatPassWord", true, -1, "open-sesame")]
+    [InlineData("RefreshSeconds", true, 600, "-")]
+    [InlineData("Password", true, -1, "open-sesame")]
     [InlineData("ratio", true, -1, "-")]      // not a whole number
     [InlineData("huge", true, -1, "-")]       // does not fit 32 bits
     [InlineData("neg", true, -3, "-")]
@@ -40,11 +40,11 @@ public class RemoteSettingsTests : IDisposable
     [Fact]
     public void AForcedUpdateRereadsTheFileAndNotifiesOnTheNextFrame()
     {
-        Assert.Equal(600, settings.GetInt("RemoteUpdateInterval"));
-        text = "{\"RemoteUpdateInterval\":90}";
+        Assert.Equal(600, settings.GetInt("RefreshSeconds"));
+        text = "{\"RefreshSeconds\":90}";
 
         settings.ForceUpdate();
-        Assert.Equal(90, settings.GetInt("RemoteUpdateInterval"));
+        Assert.Equal(90, settings.GetInt("RefreshSeconds"));
         Assert.Empty(completions);
         host.Step();
         settings.ForceUpdate();
@@ -56,19 +56,19 @@ public class RemoteSettingsTests : IDisposable
 
     [Theory]
     [InlineData(null, 404)]
-    [InlineData("{\"RemoteUpdateInterval\": 60", 500)]
+    [InlineData("{\"RefreshSeconds\": 60", 500)]
     [InlineData("[600]", 500)]
     public void AMissingOrBrokenFileKeepsTheLastValuesAndDoesNotCountAsFromTheServer(string? broken, int response)
     {
-        Assert.True(settings.HasKey("CheatPassWord"));
+        Assert.True(settings.HasKey("Password"));
         text = broken;
 
         settings.ForceUpdate();
         host.Step();
 
         Assert.Equal(new[] { (false, false, response) }, completions);
-        Assert.Equal("open-sesame", settings.GetString("CheatPassWord"));
-        Assert.Equal(600, settings.GetInt("RemoteUpdateInterval"));
+        Assert.Equal("open-sesame", settings.GetString("Password"));
+        Assert.Equal(600, settings.GetInt("RefreshSeconds"));
     }
 
     [Fact]
@@ -89,14 +89,14 @@ public class RemoteSettingsTests : IDisposable
     [Fact]
     public void TheEngineReadsTheSettingsFileOfItsContentFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "cubewarden-rs-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Path.GetTempPath(), "platform-rs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllText(Path.Combine(dir, Platform.RemoteSettings.FileName), "{\"RemoteUpdateInterval\":600}");
+            File.WriteAllText(Path.Combine(dir, Platform.RemoteSettings.FileName), "{\"RefreshSeconds\":600}");
             using var h = new HeadlessHost(new HostOptions { ContentRoot = dir });
-            Assert.Equal(600, h.Engine.RemoteSettings.GetInt("RemoteUpdateInterval"));
-            Assert.False(h.Engine.RemoteSettings.HasKey("CheatPassWord"));
+            Assert.Equal(600, h.Engine.RemoteSettings.GetInt("RefreshSeconds"));
+            Assert.False(h.Engine.RemoteSettings.HasKey("Password"));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

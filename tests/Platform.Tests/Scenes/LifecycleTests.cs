@@ -104,14 +104,14 @@ public class LifecycleTests
     {
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register("Boot", _ => SceneObject.Create("keeper").AddComponent<MakesAnObjectWhenCreated>());
-        host.Engine.Scenes.Register("Level", _ => SceneObject.Create("ground"));
+        host.Engine.Scenes.Register("Stage", _ => SceneObject.Create("ground"));
         var boot = host.Boot("Boot");
         Assert.Equal(new[] { "Boot" }, host.Engine.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Contains(boot.RootObjects, o => o.Name == "made in awake");
 
-        host.Engine.Scenes.LoadAdditive("Level");
+        host.Engine.Scenes.LoadAdditive("Stage");
         host.Step();
-        Assert.Equal("Level", host.Engine.Scenes.GetSceneAt(1).Name);
+        Assert.Equal("Stage", host.Engine.Scenes.GetSceneAt(1).Name);
     }
 
     [Fact]
@@ -119,16 +119,16 @@ public class LifecycleTests
     {
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register("Boot", _ => SceneObject.Create("keeper"));
-        host.Engine.Scenes.Register("Level", _ => SceneObject.Create("ground").Tag = "Floor");
+        host.Engine.Scenes.Register("Stage", _ => SceneObject.Create("ground").Tag = "Ground");
         host.Boot("Boot");
-        var op = host.Engine.Scenes.LoadAdditive("Level");
+        var op = host.Engine.Scenes.LoadAdditive("Stage");
         Assert.False(op.IsDone);
         host.Step();
         Assert.True(op.IsDone);
         Assert.Equal(2, host.Engine.Scenes.SceneCount);
-        Assert.NotNull(SceneObject.FindWithTag("Floor"));
+        Assert.NotNull(SceneObject.FindWithTag("Ground"));
         host.Engine.Scenes.Unload(op.Scene!);
-        Assert.Null(SceneObject.FindWithTag("Floor"));
+        Assert.Null(SceneObject.FindWithTag("Ground"));
         Assert.NotNull(SceneObject.Find("keeper"));
     }
 

@@ -9,9 +9,9 @@ public class ResourceTests
     public void TemplatesKeepTheirIdentityAndInstantiateFreshCopies()
     {
         using var host = new HeadlessHost();
-        host.Engine.Resources.Register("cubes/cube_0", () => SceneObject.Create("cube_0"));
-        var t1 = Resources.Load("cubes/cube_0");
-        var t2 = Resources.Load("cubes/cube_0");
+        host.Engine.Resources.Register("props/box_0", () => SceneObject.Create("box_0"));
+        var t1 = Resources.Load("props/box_0");
+        var t2 = Resources.Load("props/box_0");
         Assert.Same(t1, t2);
         var a = t1!.Instantiate(new System.Numerics.Vector3(1, 2, 3), null);
         var b = t1.Instantiate();

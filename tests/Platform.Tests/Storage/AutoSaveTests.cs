@@ -10,7 +10,7 @@ public class AutoSaveTests
     {
         host.Engine.Prefs.WaitForWrites();
         var file = Path.Combine(host.SaveDirectory, Preferences.FileName);
-        return File.Exists(file) ? new Preferences(file).GetInt("gold", -1) : -1;
+        return File.Exists(file) ? new Preferences(file).GetInt("score", -1) : -1;
     }
 
     [Fact]
@@ -19,7 +19,7 @@ public class AutoSaveTests
         using var host = new HeadlessHost();
         var prefs = host.Engine.Prefs;
         host.RunSeconds(0.5f);
-        prefs.SetInt("gold", 7);
+        prefs.SetInt("score", 7);
         int frames = 0;
         while (OnDisk(host) != 7 && frames < 600) { host.Step(); frames++; }
         Assert.InRange(frames * host.FixedStep, 0, AutoSave.Interval + 0.05);
@@ -30,7 +30,7 @@ public class AutoSaveTests
 
         // Real time, not game time: a paused game (time scale 0) still writes.
         host.Engine.Time.TimeScale = 0f;
-        prefs.SetInt("gold", 8);
+        prefs.SetInt("score", 8);
         host.RunSeconds((float)AutoSave.Interval + 0.1f);
         Assert.Equal(8, OnDisk(host));
     }
@@ -42,7 +42,7 @@ public class AutoSaveTests
     {
         using var host = new HeadlessHost();
         host.Step();
-        host.Engine.Prefs.SetInt("gold", 3);
+        host.Engine.Prefs.SetInt("score", 3);
         if (how == "pause") host.Pause(true);
         else host.Focus(false);
         Assert.Equal(3, OnDisk(host));

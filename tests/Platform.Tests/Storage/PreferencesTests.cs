@@ -36,12 +36,12 @@ public class PreferencesTests : IDisposable
     public void ACrashBetweenWriteAndRenameLeavesTheOldFile()
     {
         var p = new Preferences(FilePath);
-        p.SetInt("gold", 10);
+        p.SetInt("score", 10);
         p.Save();
-        p.SetInt("gold", 99);
+        p.SetInt("score", 99);
         p.BeforeReplace = () => throw new IOException("power cut");
         p.Save(); // logs, keeps the old file
-        Assert.Equal(10, new Preferences(FilePath).GetInt("gold"));
+        Assert.Equal(10, new Preferences(FilePath).GetInt("score"));
     }
 
     [Fact]
@@ -61,65 +61,146 @@ public class PreferencesTests : IDisposable
     public void EachWriteKeepsThePreviousFileAsTheBackup()
     {
         var p = new Preferences(FilePath);
-        p.SetInt("gold", 1);
+        p.SetInt("score", 1);
         Assert.True(p.Save());
         Assert.False(File.Exists(FilePath + ".bak"));
-        p.SetInt("gold", 2);
+        p.SetInt("score", 2);
         Assert.True(p.Save());
-        p.SetInt("gold", 3);
+        p.SetInt("score", 3);
         p.SaveInBackground();
         p.WaitForWrites();
 
-        Assert.Equal(3, new Preferences(FilePath).GetInt("gold"));
-        Assert.Equal(2, new Preferences(FilePath + ".bak").GetInt("gold"));
+        Assert.Equal(3, new Preferences(FilePath).GetInt("score"));
+        Assert.Equal(2, new Preferences(FilePath + ".bak").GetInt("score"));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
+    const string TooLarge = "<a valid save, far larger than any the game writes>";
+    const string Bom = "\uFEFF";
+
     public static TheoryData<string, string?, PreferencesOrigin, int> Damage => new()
     {
-        // main file, backup ("" = none, null = not written), where the entries come from, gold read
-        { "{\"gold\": 5", "{\"gold\": 4}", PreferencesOrigin.Backup, 4 },
-        { "", "{\"gold\": 4}", PreferencesOrigin.Backup, 4 },
+        // main file, backup ("" = none, null = not written), where the entries come from, score read
+        { "{\"score\": 5", "{\"score\": 4}", PreferencesOrigin.Backup, 4 },
+        { "", "{\"score\": 4}", PreferencesOrigin.Backup, 4 },
+        { TooLarge, "{\"score\": 4}", PreferencesOrigin.Backup, 4 },
         { "{ not json", "[1, 2]", PreferencesOrigin.Reset, 0 },
         { "{ not json", null, PreferencesOrigin.Reset, 0 },
-        { "{\"gold\": 5}", "{ not json", PreferencesOrigin.SaveFile, 5 },
+        { "{\"score\": 5}", "{ not json", PreferencesOrigin.SaveFile, 5 },
+        { Bom + "{\"score\": 5}", "{\"score\": 4}", PreferencesOrigin.SaveFile, 5 },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ABrokenFileFallsBackToTheBackupAndIsKeptAside(string main, string? backup, PreferencesOrigin origin, int gold)
+    public void ABrokenFileFallsBackToTheBackupAndEveryUnreadableFileIsKeptAside(string main, string? backup, PreferencesOrigin origin, int score)
     {
         using var host = new HeadlessHost();
         Directory.CreateDirectory(dir);
+        if (main == TooLarge) main = "{\"score\": 5, \"junk\": \"" + new string('x', (int)Preferences.MaxFileBytes) + "\"}";
         File.WriteAllText(FilePath, main);
         if (backup is not null) File.WriteAllText(FilePath + ".bak", backup);
 
         var p = new Preferences(FilePath);
 
         Assert.Equal(origin, p.Origin);
-        Assert.Equal(gold, p.GetInt("gold"));
+        Assert.Equal(score, p.GetInt("score"));
         Assert.Null(p.Problem);
         bool broken = origin != PreferencesOrigin.SaveFile;
-        Assert.Equal(broken, Directory.GetFiles(dir, "prefs.json.corrupt-*").Length == 1);
-        if (broken) Assert.Equal(main, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"))));
         Assert.Equal(broken, p.HasUnsavedChanges);
         if (origin == PreferencesOrigin.Backup) Assert.Contains(host.Logs, l => l.Message.Contains("loaded the last good save") && l.Message.Contains(".bak"));
         if (origin == PreferencesOrigin.Reset) Assert.Contains(host.Errors, l => l.Message.Contains("starting empty"));
-        // The backup is what the next write keeps: a broken file never replaces it.
+        // Two writes: the second would make a backup of the first. No unreadable file is lost to them.
         p.Save();
-        if (origin == PreferencesOrigin.Backup) Assert.Equal(backup, File.ReadAllText(FilePath + ".bak"));
+        p.Save();
+        var unreadable = new List<string>();
+        if (broken) unreadable.Add(main);
+        if (origin == PreferencesOrigin.Reset && backup is not null) unreadable.Add(backup);
+        var kept = Directory.GetFiles(dir, "*.corrupt-*").Select(File.ReadAllText);
+        Assert.Equal(unreadable.Order(), kept.Order());
+        if (origin == PreferencesOrigin.Backup) Assert.Equal(score, new Preferences(FilePath + ".bak").GetInt("score"));
     }
 
-    [Fact]
-    public void AWriteStoppedBetweenItsRenamesLeavesTheBackupToReadFrom()
+    public static TheoryData<string?, string?, bool, PreferencesOrigin, int> CutShort => new()
     {
+        // save file, backup (null = none), whether the complete temp file (score 7) is newer than them, origin, score read
+        { "{\"score\": 5}", "{\"score\": 4}", true, PreferencesOrigin.TempFile, 7 },
+        { null, "{\"score\": 4}", true, PreferencesOrigin.TempFile, 7 },
+        { "{ broken", "{\"score\": 4}", true, PreferencesOrigin.TempFile, 7 },
+        { "{\"score\": 5}", "{\"score\": 4}", false, PreferencesOrigin.SaveFile, 5 },
+        { null, "{\"score\": 4}", false, PreferencesOrigin.Backup, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutShort))]
+    public void AWriteCutShortBeforeItsRenameLeavesItsCompleteTempFileAsTheNewestSave(string? main, string? backup, bool tempIsNewer, PreferencesOrigin origin, int score)
+    {
+        using var host = new HeadlessHost();
         Directory.CreateDirectory(dir);
-        File.WriteAllText(FilePath + ".bak", "{\"gold\": 4}");
-        File.WriteAllText(FilePath + ".tmp", "{\"gold\": 5}");
+        var earlier = DateTime.UtcNow.AddMinutes(-2);
+        var tmp = FilePath + ".tmp";
+        File.WriteAllText(tmp, "{\"score\": 7}");
+        File.SetLastWriteTimeUtc(tmp, tempIsNewer ? earlier.AddMinutes(1) : earlier.AddMinutes(-1));
+        foreach (var (file, text) in new[] { (FilePath, main), (FilePath + ".bak", backup) })
+        {
+            if (text is null) continue;
+            File.WriteAllText(file, text);
+            File.SetLastWriteTimeUtc(file, earlier);
+        }
 
         var p = new Preferences(FilePath);
 
-        Assert.Equal((PreferencesOrigin.Backup, 4), (p.Origin, p.GetInt("gold")));
+        Assert.Equal((origin, score), (p.Origin, p.GetInt("score")));
+        if (origin != PreferencesOrigin.TempFile) return;
+        // It took the save file's place at once, and a readable save file became the backup.
+        Assert.False(File.Exists(tmp));
+        Assert.Equal(7, new Preferences(FilePath).GetInt("score"));
+        Assert.Equal(main == "{\"score\": 5}" ? 5 : 4, new Preferences(FilePath + ".bak").GetInt("score"));
+        Assert.Equal(main == "{ broken", Directory.GetFiles(dir, "prefs.json.corrupt-*").Length == 1);
+    }
+
+    [Fact]
+    public void AWriteThatFailsIsTriedAgainAtTheNextSaveAndSaysWhyMeanwhile()
+    {
+        using var host = new HeadlessHost();
+        var p = new Preferences(FilePath);
+        p.SetInt("score", 1);
+        Assert.True(p.Save());
+        Directory.CreateDirectory(FilePath + ".tmp");
+        p.SetInt("score", 2);
+
+        Assert.False(p.Save());
+        p.SaveInBackground();
+        p.WaitForWrites();
+        Assert.Contains("prefs.json.tmp", p.SaveFailure);
+        Assert.False(p.DiskFull);
+        Assert.True(p.HasUnsavedChanges);
+        Assert.Single(host.Errors, e => e.Message.Contains("could not save"));
+
+        Directory.Delete(FilePath + ".tmp");
+        Assert.True(p.Save());
+        Assert.Null(p.SaveFailure);
+        Assert.False(p.HasUnsavedChanges);
+        Assert.Equal(2, new Preferences(FilePath).GetInt("score"));
+        Assert.Contains(host.Logs, l => l.Message.Contains("saved again after 2 failed writes"));
+    }
+
+    [Fact]
+    public void ASaveFileThatIsALinkStaysALinkAndTheFileItNamesIsWritten()
+    {
+        Directory.CreateDirectory(dir);
+        var elsewhere = Directory.CreateDirectory(Path.Combine(dir, "elsewhere")).FullName;
+        var target = Path.Combine(elsewhere, "mine.json");
+        File.WriteAllText(target, "{\"score\": 1}");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var p = new Preferences(FilePath);
+        Assert.Equal(1, p.GetInt("score"));
+        p.SetInt("score", 2);
+        Assert.True(p.Save());
+
+        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(2, new Preferences(target).GetInt("score"));
+        Assert.Equal(1, new Preferences(target + ".bak").GetInt("score"));
     }
 
     [Fact]
@@ -129,7 +210,7 @@ public class PreferencesTests : IDisposable
         Directory.CreateDirectory(FilePath);
 
         var p = new Preferences(FilePath);
-        p.SetInt("gold", 1);
+        p.SetInt("score", 1);
 
         Assert.Equal(PreferencesOrigin.Unusable, p.Origin);
         Assert.Contains("is a folder", p.Problem);
@@ -145,14 +226,14 @@ public class PreferencesTests : IDisposable
     {
         var p = new Preferences(FilePath);
         Assert.False(p.HasUnsavedChanges);
-        p.SetInt("gold", 1);
+        p.SetInt("score", 1);
         Assert.True(p.HasUnsavedChanges);
         p.Save();
         Assert.False(p.HasUnsavedChanges);
-        p.SetInt("gold", 1);
+        p.SetInt("score", 1);
         p.DeleteKey("none");
         Assert.False(p.HasUnsavedChanges);
-        p.SetString("gold", "1");
+        p.SetString("score", "1");
         Assert.True(p.HasUnsavedChanges);
         p.SaveInBackground();
         p.WaitForWrites();

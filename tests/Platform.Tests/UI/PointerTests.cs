@@ -62,7 +62,7 @@ public class PointerTests
     public void AllButtonClicksOffBlocksButtonsAndToggles()
     {
         using var host = Host();
-        var button = UiFactory.Button(Root, "Buy", "Buy");
+        var button = UiFactory.Button(Root, "Ok", "Ok");
         button.GetComponent<Image>()!.Rect.SetPosition(0, 300);
         var toggle = UiFactory.Toggle(Root, "Speed");
         int clicks = 0;
@@ -91,7 +91,7 @@ public class PointerTests
     public void ToggleRaisesTapEventsOnlyForThePlayer()
     {
         using var host = Host();
-        var toggle = UiFactory.Toggle(Root, "AutoMerge");
+        var toggle = UiFactory.Toggle(Root, "Autoplay");
         var events = new List<string>();
         toggle.TappedOn.AddListener(() => events.Add("on"));
         toggle.TappedOff.AddListener(() => events.Add("off"));

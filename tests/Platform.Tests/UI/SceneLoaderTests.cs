@@ -5,48 +5,49 @@ namespace Cubewarden.Platform.Tests.UI;
 
 public class SceneLoaderTests
 {
-    static (HeadlessHost host, List<string> loaded) Setup()
+    static (HeadlessHost host, List<string> loaded) Setup(bool listen = true)
     {
         var host = new HeadlessHost();
         for (int i = 1; i <= 5; i++)
         {
             int n = i;
-            host.Engine.Scenes.Register("Level_" + n, _ => SceneObject.Create("Map" + n));
+            host.Engine.Scenes.Register("Stage_" + n, _ => SceneObject.Create("Map" + n));
         }
+        if (listen) WindowFramework.Current.SceneLoader.Listen("OpenStage_", "Stage_", "StageReady");
         var loaded = new List<string>();
-        WindowFramework.Current.GameEvents.Bind("LevelLoaded", () =>
+        WindowFramework.Current.GameEvents.Bind("StageReady", () =>
         {
             var scenes = host.Engine.Scenes.LoadedScenes;
-            loaded.Add(string.Join(",", scenes.Where(s => s.Name.StartsWith("Level_")).Select(s => s.Name)));
+            loaded.Add(string.Join(",", scenes.Where(s => s.Name.StartsWith("Stage_")).Select(s => s.Name)));
         });
         return (host, loaded);
     }
 
     [Fact]
-    public void LoadLevelLoadsTheLevelSceneAdditivelyThenRaisesLevelLoaded()
+    public void TheEventLoadsItsNumberedSceneAdditivelyThenRaisesTheLoadedEvent()
     {
         var (host, loaded) = Setup();
         using var _ = host;
         var events = WindowFramework.Current.GameEvents;
-        events.Raise("LoadLevel_3");
+        events.Raise("OpenStage_3");
         Assert.Empty(loaded);
         host.Step();
-        Assert.Equal(new[] { "Level_3" }, loaded);
+        Assert.Equal(new[] { "Stage_3" }, loaded);
         Assert.NotNull(SceneObject.Find("Map3"));
 
-        events.Raise("LoadLevel_1");
+        events.Raise("OpenStage_1");
         host.Step();
-        Assert.Equal(new[] { "Level_3", "Level_1" }, loaded);
+        Assert.Equal(new[] { "Stage_3", "Stage_1" }, loaded);
         Assert.Null(SceneObject.Find("Map3"));
         Assert.Empty(host.Errors);
     }
 
     [Theory]
-    [InlineData("LoadLevel_9")]
-    [InlineData("LoadLevel_x")]
-    [InlineData("LoadLevel_-1")]
-    [InlineData("LoadLevel_")]
-    public void AnUnknownLevelLogsAnErrorInsteadOfHangingSilently(string ev)
+    [InlineData("OpenStage_9")]
+    [InlineData("OpenStage_x")]
+    [InlineData("OpenStage_-1")]
+    [InlineData("OpenStage_")]
+    public void AnUnknownNumberLogsAnErrorInsteadOfHangingSilently(string ev)
     {
         var (host, loaded) = Setup();
         using var _ = host;
@@ -62,10 +63,31 @@ public class SceneLoaderTests
         var (host, loaded) = Setup();
         using var _ = host;
         var events = WindowFramework.Current.GameEvents;
-        events.Raise("LoadLevel_2");
-        events.Raise("LoadLevel_4");
+        events.Raise("OpenStage_2");
+        events.Raise("OpenStage_4");
         host.StepFrames(2);
-        Assert.Equal(new[] { "Level_4" }, loaded);
-        Assert.Single(host.Engine.Scenes.LoadedScenes, s => s.Name.StartsWith("Level_"));
+        Assert.Equal(new[] { "Stage_4" }, loaded);
+        Assert.Single(host.Engine.Scenes.LoadedScenes, s => s.Name.StartsWith("Stage_"));
+    }
+
+    [Fact]
+    public void NoEventLoadsAnythingUntilTheNamesAreGivenAndOnlyTheLatestNamesCount()
+    {
+        var (host, loaded) = Setup(listen: false);
+        using var _ = host;
+        var events = WindowFramework.Current.GameEvents;
+        events.Raise("OpenStage_1");
+        host.StepFrames(2);
+        Assert.Empty(loaded);
+        Assert.Empty(host.Engine.Scenes.LoadedScenes);
+
+        var loader = WindowFramework.Current.SceneLoader;
+        loader.Listen("Old_", "Stage_", "StageReady");
+        loader.Listen("OpenStage_", "Stage_", "StageReady");
+        events.Raise("Old_1");
+        events.Raise("OpenStage_2");
+        host.StepFrames(2);
+        Assert.Equal(new[] { "Stage_2" }, loaded);
+        Assert.Empty(host.Errors);
     }
 }

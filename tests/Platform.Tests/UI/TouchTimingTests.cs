@@ -14,7 +14,7 @@ public class TouchTimingTests
     {
         using var host = new HeadlessHost();
         int clicks = 0;
-        UiFactory.Button(Root, "Buy", "Buy", 300, 200).Clicked.AddListener(() => clicks++);
+        UiFactory.Button(Root, "Ok", "Ok", 300, 200).Clicked.AddListener(() => clicks++);
         host.Step();
 
         host.TouchDown(Centre);

@@ -6,17 +6,20 @@ namespace Cubewarden.Platform.Tests.UI;
 
 public class WidgetTests
 {
+    static readonly Dictionary<string, TextEffect> Looks = new() { ["sparkle"] = TextEffect.Rainbow };
+
     [Theory]
     [InlineData("<color=#FF6060>-1.2k</color>", "-1.2k", "color")]
-    [InlineData("<j>BOSS!", "BOSS!", "jump")]
-    [InlineData("<c=vx_rainbow>Mission completed", "Mission completed", "rainbow")]
-    [InlineData("Rate <Cubewarden> now", "Rate <Cubewarden> now", "plain")]
+    [InlineData("<j>Hop!", "Hop!", "jump")]
+    [InlineData("<c=sparkle>Well done", "Well done", "rainbow")]
+    [InlineData("<c=unnamed>Well done</c>", "Well done", "other")]
+    [InlineData("Rate <Sample> now", "Rate <Sample> now", "plain")]
     [InlineData("a < b and c > d", "a < b and c > d", "plain")]
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x", "plain")]
     [InlineData("<b>bold</b> text", "bold text", "bold")]
     public void RichTagsAreReadAndUnknownOnesShownAsWritten(string text, string plain, string look)
     {
-        var parsed = RichText.Parse(text);
+        var parsed = RichText.Parse(text, effectLooks: Looks);
         Assert.Equal(plain, parsed.PlainText);
         var first = parsed.Spans[0].Style;
         switch (look)
@@ -24,9 +27,22 @@ public class WidgetTests
             case "color": Assert.Equal(Color.Hex("#FF6060"), first.Color); break;
             case "jump": Assert.Equal(TextEffect.Jump, first.Effect); break;
             case "rainbow": Assert.Equal(TextEffect.Rainbow, first.Effect); break;
+            case "other": Assert.Equal(TextEffect.Other, first.Effect); break;
             case "bold": Assert.True(first.Bold); Assert.False(parsed.Spans[1].Style.Bold); break;
             default: Assert.All(parsed.Spans, s => Assert.Equal(TextStyle.Plain, s.Style)); break;
         }
+    }
+
+    [Fact]
+    public void ALabelDrawsANamedEffectWithTheLookItsEngineGivesThatName()
+    {
+        using var host = new HeadlessHost();
+        var label = UiFactory.Label(WindowFramework.Current.MasterCanvas.Transform, "Banner", "<c=sparkle>Well done");
+        Assert.Equal(TextEffect.Other, label.Parsed.Spans[0].Style.Effect);
+
+        UiSystem.Of(host.Engine)!.EffectLooks["sparkle"] = TextEffect.Rainbow;
+        label.Text = "<c=sparkle>Well done!";
+        Assert.Equal(TextEffect.Rainbow, label.Parsed.Spans[0].Style.Effect);
     }
 
     [Theory]
@@ -72,7 +88,7 @@ public class WidgetTests
     public void SegmentedBarClampsItsValueAndCountsWholeSegments(int min, int max, int segments, int value, int filled)
     {
         using var host = new HeadlessHost();
-        var bar = UiFactory.Bar(WindowFramework.Current.MasterCanvas.Transform, "Creator", max, segments);
+        var bar = UiFactory.Bar(WindowFramework.Current.MasterCanvas.Transform, "Progress", max, segments);
         bar.MinValue = min;
         bar.Value = value;
         Assert.InRange(bar.Value, min, max);
@@ -88,7 +104,7 @@ public class WidgetTests
         var camObj = SceneObject.Create("Main Camera");
         camObj.Tag = Camera.MainCameraTag;
         camObj.AddComponent<Camera>();
-        var target = SceneObject.Create("Enemy", null, new Vector3(0, 0, 10));
+        var target = SceneObject.Create("Target", null, new Vector3(0, 0, 10));
         var bar = UiFactory.Bar(WindowFramework.Current.MasterCanvas.Transform, "Life", 100);
         var follow = bar.GameObject.AddComponent<FollowBar>();
         follow.Target = target.Transform;
@@ -106,7 +122,7 @@ public class WidgetTests
     public void RecycledListKeepsOnlyRowsInSightAndClampsJumps()
     {
         using var host = new HeadlessHost();
-        var list = UiFactory.ListView(WindowFramework.Current.MasterCanvas.Transform, "Cards", 800, 1000);
+        var list = UiFactory.ListView(WindowFramework.Current.MasterCanvas.Transform, "Items", 800, 1000);
         list.Padding = 0;
         list.Spacing = 0;
         list.DefaultItemSize = 250;

@@ -5,6 +5,8 @@ namespace Cubewarden.Platform.Tests.UI;
 
 public class WindowElementTests
 {
+    const string Panels = "Panels", Popups = "Popups", Labels = "Labels";
+
     static List<string> Record(WindowElement e)
     {
         var log = new List<string>();
@@ -35,14 +37,14 @@ public class WindowElementTests
         using var host = new HeadlessHost();
         var fw = WindowFramework.Current;
         var parent = UiFactory.Element(fw.MasterCanvas.Transform, "Holder");
-        var e = fw.CreateElement("ConfirmTip", WindowCategories.Tip, parent.Transform);
+        var e = fw.CreateElement("Dialog", Popups, parent.Transform);
         var log = Record(e);
         foreach (var a in actions.Split(' '))
         {
             switch (a)
             {
-                case "show": fw.Show("ConfirmTip", WindowCategories.Tip); break;
-                case "hide": fw.Hide("ConfirmTip", WindowCategories.Tip); break;
+                case "show": fw.Show("Dialog", Popups); break;
+                case "hide": fw.Hide("Dialog", Popups); break;
                 case "run": host.RunSeconds(1); break;
                 case "step": host.Step(); break;
                 case "off": e.GameObject.SetActive(false); break;
@@ -54,7 +56,7 @@ public class WindowElementTests
         Assert.Equal(expected, string.Join(' ', log));
     }
 
-    /// <summary>Counts pauses the way the game's window behaviour does: listening only while enabled.</summary>
+    /// <summary>Counts open windows as a pausing behaviour would: listening only while enabled.</summary>
     sealed class PauseCounter : Component
     {
         public static int Paused;
@@ -86,14 +88,14 @@ public class WindowElementTests
         {
             var obj = new SceneObject("Window", WindowFramework.Current.MasterCanvas.Transform);
             obj.AddComponent<PauseCounter>();
-            obj.AddComponent<WindowElement>().Category = WindowCategories.FullWindow;
+            obj.AddComponent<WindowElement>().Category = Panels;
         });
         host.Boot("S");
         var fw = WindowFramework.Current;
-        fw.Show("Window", WindowCategories.FullWindow);
+        fw.Show("Window", Panels);
         host.RunSeconds(0.1f);
         Assert.Equal(1, PauseCounter.Paused);
-        var e = fw.GetFirst("Window", WindowCategories.FullWindow)!;
+        var e = fw.GetFirst("Window", Panels)!;
         if (close == "off") e.GameObject.SetActive(false);
         else if (close == "destroy") SceneObject.Destroy(e.GameObject);
         else e.Hide();
@@ -106,27 +108,32 @@ public class WindowElementTests
     {
         using var host = new HeadlessHost();
         var fw = WindowFramework.Current;
-        var store = fw.CreateElement("Store", WindowCategories.MainWindow);
-        fw.CreateElement("Store", WindowCategories.Others).Animation = WindowAnimation.None;
+        var settings = fw.CreateElement("Settings", Panels);
+        fw.CreateElement("Settings", Labels).Animation = WindowAnimation.None;
         var shown = new List<string>();
         fw.ElementShown += e => shown.Add(e.ElementName + "/" + e.Category);
 
-        fw.SetCustomStartPosition("Store", WindowCategories.MainWindow, new System.Numerics.Vector3(10, -250, 0));
-        fw.Show("Store", WindowCategories.MainWindow);
+        fw.SetCustomStartPosition("Settings", Panels, new System.Numerics.Vector3(10, -250, 0));
+        fw.Show("Settings", Panels);
 
-        Assert.True(fw.IsVisible("Store", WindowCategories.MainWindow));
-        Assert.False(fw.IsVisible("Store", WindowCategories.Others));
-        Assert.Equal(new System.Numerics.Vector2(10, -250), store.Rect.AnchoredPosition);
-        Assert.Equal(new[] { "Store/MainWindow" }, shown);
-        Assert.Equal(new[] { store }, fw.GetVisibleElements());
+        Assert.True(fw.IsVisible("Settings", Panels));
+        Assert.False(fw.IsVisible("Settings", Labels));
+        Assert.Equal(new System.Numerics.Vector2(10, -250), settings.Rect.AnchoredPosition);
+        Assert.Equal(new[] { "Settings/Panels" }, shown);
+        Assert.Equal(new[] { settings }, fw.GetVisibleElements());
 
-        fw.Show("Store", WindowCategories.Others);
-        fw.HideAll(new[] { WindowCategories.Others });
-        Assert.Equal(new[] { store }, fw.GetVisibleElements());
+        fw.Show("Settings", Labels);
+        fw.HideAll(new[] { Labels });
+        Assert.Equal(new[] { settings }, fw.GetVisibleElements());
 
-        Assert.Null(fw.GetFirst("Store", WindowCategories.Tip));
-        fw.Show("Nowhere", WindowCategories.Tip);
+        Assert.Null(fw.GetFirst("Settings", Popups));
+        fw.Show("Nowhere", Popups);
         Assert.Contains(host.Logs, l => l.Level == LogLevel.Warning && l.Message.Contains("Nowhere"));
+
+        // An element given no category is found under none.
+        var bare = new SceneObject("Bare", fw.MasterCanvas.Transform).AddComponent<WindowElement>();
+        Assert.Same(bare, fw.GetFirst("Bare", ""));
+        Assert.Null(fw.GetFirst("Bare", Panels));
     }
 
     [Fact]
@@ -134,7 +141,7 @@ public class WindowElementTests
     {
         using var host = new HeadlessHost();
         var fw = WindowFramework.Current;
-        var e = fw.CreateElement("Pause", WindowCategories.FullWindow);
+        var e = fw.CreateElement("Pause", Panels);
         var log = Record(e);
         host.Engine.Time.TimeScale = 0;
         e.Show();

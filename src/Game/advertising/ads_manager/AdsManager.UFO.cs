@@ -42,8 +42,27 @@ public partial class AdsManager
     /// <summary>A UFO object is on screen.</summary>
     public bool IsUFOFlying => UFO.Exists();
 
+    bool ufoHeld;
+    Sequence ufoFlight;
+
+    /// <summary>
+    /// While a guide's mask is up the UFO waits: a mask takes every touch but the guide's, so a
+    /// UFO under it could only fly by out of reach. None launches meanwhile, and one in the sky
+    /// stops and hides until the mask goes, then flies on.
+    /// </summary>
+    public void HoldUFO(bool hold)
+    {
+        if (ufoHeld == hold) return;
+        ufoHeld = hold;
+        if (!UFO.Exists()) return;
+        UFO!.GameObject.SetActive(!hold);
+        if (hold) ufoFlight.Pause();
+        else ufoFlight.Play();
+    }
+
     void CountTowardsUFO()
     {
+        if (ufoHeld) return;
         if (nextUFOTime <= 0)
         {
             nextUFOTime = Engine.Current.Random.Range(ufo_ad_interval - 10, ufo_ad_interval + 10);
@@ -83,7 +102,7 @@ public partial class AdsManager
     {
         float sweepStart = comeAndGoBackTime;
         float leaveStart = sweepStart + eachLoopTime * loopCount;
-        var flight = Tweens.Sequence().SetTarget(ufo);
+        var flight = ufoFlight = Tweens.Sequence().SetTarget(ufo);
         flight.Insert(0, ufo.TweenMoveX(-turnAroundPosX, comeAndGoBackTime).SetEase(Ease.OutSine));
         flight.Insert(sweepStart, ufo.TweenLocalRotate(TurnedAngles, turnAroundTime).SetEase(Ease.InOutSine));
         for (int i = 0; i < loopCount; i++)

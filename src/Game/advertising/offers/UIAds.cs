@@ -24,7 +24,7 @@ public sealed class UIAds : Component
 
     public static UIAds? Instance => instance_;
 
-    readonly Action onAutoMerge, offAutoMerge, onSpeed, offSpeed, autoMergeUnlocked, speedUnlocked;
+    readonly Action onAutoMerge, offAutoMerge, onSpeed, offSpeed;
     bool subscribed;
 
     public UIAds()
@@ -33,11 +33,7 @@ public sealed class UIAds : Component
         offAutoMerge = ToggleOffAutoMerge;
         onSpeed = ToggleOnDoubleGameSpeed;
         offSpeed = ToggleOffDoubleGameSpeed;
-        autoMergeUnlocked = AutoMergeUnlocked_Listener;
-        speedUnlocked = DoubleGameSpeed_Listener;
     }
-
-    static EventBus Bus => Engine.Current.Bus;
 
     protected override void Awake() => instance_ = this;
 
@@ -56,8 +52,8 @@ public sealed class UIAds : Component
         // Once per enabling, whatever the showing and hiding before: one tap, one handler run.
         if (subscribed) return;
         subscribed = true;
-        Bus.AddListener(VxEvents.UI_AUTO_MERGE_UNLOCKED, autoMergeUnlocked);
-        Bus.AddListener(VxEvents.UI_DOUBLE_SPEED_UNLOCKED, speedUnlocked);
+        Listen(VxEvents.UI_AUTO_MERGE_UNLOCKED, AutoMergeUnlocked_Listener);
+        Listen(VxEvents.UI_DOUBLE_SPEED_UNLOCKED, DoubleGameSpeed_Listener);
         autoMergeToggle?.TappedOn.AddListener(onAutoMerge);
         autoMergeToggle?.TappedOff.AddListener(offAutoMerge);
         speedX2Toggle?.TappedOn.AddListener(onSpeed);
@@ -68,8 +64,6 @@ public sealed class UIAds : Component
     {
         if (!subscribed) return;
         subscribed = false;
-        Bus.RemoveListener(VxEvents.UI_AUTO_MERGE_UNLOCKED, autoMergeUnlocked);
-        Bus.RemoveListener(VxEvents.UI_DOUBLE_SPEED_UNLOCKED, speedUnlocked);
         autoMergeToggle?.TappedOn.RemoveListener(onAutoMerge);
         autoMergeToggle?.TappedOff.RemoveListener(offAutoMerge);
         speedX2Toggle?.TappedOn.RemoveListener(onSpeed);

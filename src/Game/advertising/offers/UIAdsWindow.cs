@@ -49,7 +49,9 @@ public sealed partial class UIAdsWindow : Component
 
     // Set when a reward closed this window, until it shows again.
     bool rewardTaken;
-    bool listensToTimeOver, listensToCardShop, listensToMergerSignal;
+    bool listensToTimeOver;
+    // A card offer hears the shop refresh from creation to destruction, not only while it shows.
+    Subscriptions? whileAlive;
 
     // Handlers made once, so adding and removing them allocates nothing and always matches.
     readonly Action watchClicked, normalClicked, flushBarAndTimer, flushCardProduct;
@@ -96,8 +98,8 @@ public sealed partial class UIAdsWindow : Component
                 SaveData.COIN_AD_NEXT_ENABLE_TIME.SAVE(Pack(now), productTag);
             if (adType == AdsManager.AdsType.Card)
             {
-                Bus.AddListener(VxEvents.UI_FLUSH_CARD_SHOP, flushCardProduct);
-                listensToCardShop = true;
+                whileAlive = new Subscriptions(GameObject.Engine.Bus);
+                whileAlive.Listen(VxEvents.UI_FLUSH_CARD_SHOP, flushCardProduct);
                 FlushCardText();
             }
         }
@@ -135,7 +137,7 @@ public sealed partial class UIAdsWindow : Component
         else if (newUFOADS) DropCard();
         else
         {
-            Bus.AddListener(VxEvents.UI_ADS_TIME_OVER, timeOver);
+            Listen(VxEvents.UI_ADS_TIME_OVER, timeOver);
             listensToTimeOver = true;
         }
 
@@ -154,11 +156,7 @@ public sealed partial class UIAdsWindow : Component
             FlushBarAndTimerLabel();
         }
 
-        if (adType == AdsManager.AdsType.AddCubeGrid && !listensToMergerSignal)
-        {
-            Bus.AddListener(VxEvents.GAME_SIGNAL, gameSignal);
-            listensToMergerSignal = true;
-        }
+        if (adType == AdsManager.AdsType.AddCubeGrid) Listen(VxEvents.GAME_SIGNAL, gameSignal);
     }
 
     protected override void OnDisable()
@@ -167,23 +165,12 @@ public sealed partial class UIAdsWindow : Component
         normalButton?.Clicked.RemoveListener(normalClicked);
         if (listensToTimeOver)
         {
-            Bus.RemoveListener(VxEvents.UI_ADS_TIME_OVER, timeOver);
             listensToTimeOver = false;
             timerTween.Kill();
         }
-        if (listensToMergerSignal)
-        {
-            Bus.RemoveListener(VxEvents.GAME_SIGNAL, gameSignal);
-            listensToMergerSignal = false;
-        }
     }
 
-    protected override void OnDestroy()
-    {
-        if (!listensToCardShop) return;
-        Bus.RemoveListener(VxEvents.UI_FLUSH_CARD_SHOP, flushCardProduct);
-        listensToCardShop = false;
-    }
+    protected override void OnDestroy() => whileAlive?.Clear();
 
     void PrepareUFOWindow()
     {

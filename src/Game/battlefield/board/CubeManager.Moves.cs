@@ -233,7 +233,7 @@ public sealed partial class CubeManager
             }
             t = 0f;
             if (IsTurretCell(cube.Container) && IsTurretCell(target))
-                Bus.Broadcast<string, object?, object?>(EVENT_SIMPLE_TRIGGER, TRIGGER_TURRET_MOVED, null, null);
+                Bus.Broadcast(EVENT_SIMPLE_TRIGGER, TRIGGER_TURRET_MOVED, null, null);
         }
 
         Tweens.DelayedCall(0.6f * t, () =>

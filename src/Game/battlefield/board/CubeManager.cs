@@ -9,13 +9,17 @@ namespace Cubewarden.Battlefield;
 public sealed partial class CubeManager : IDisposable
 {
     // Signals of the board (listeners: the tutorial and the achievements).
-    public const string EVENT_CUBE_SETTLED = "cube-settled";
-    public const string EVENT_TURRET_SETTLED = "turret-settled";
-    public const string EVENT_MANUAL_MERGE_BEGIN = "manual-merge-begin";
-    public const string EVENT_CUBES_MERGED = "cubes-merged";
-    public const string EVENT_CUBE_SOLD = "cube-sold";
-    /// <summary>The tutorial's plain trigger, (string name, object? a, object? b).</summary>
-    public const string EVENT_SIMPLE_TRIGGER = "simple-trigger";
+    /// <summary>(cube, cubesOnMergeCells)</summary>
+    public static readonly EventKey<Cube, int> EVENT_CUBE_SETTLED = new("cube-settled");
+    /// <summary>(cube, moved): moved is false when the cube was put back.</summary>
+    public static readonly EventKey<Cube, bool> EVENT_TURRET_SETTLED = new("turret-settled");
+    /// <summary>(dragged, target)</summary>
+    public static readonly EventKey<Cube, Cube> EVENT_MANUAL_MERGE_BEGIN = new("manual-merge-begin");
+    /// <summary>(first, second, result)</summary>
+    public static readonly EventKey<Cube, Cube, Cube?> EVENT_CUBES_MERGED = new("cubes-merged");
+    public static readonly EventKey<Cube> EVENT_CUBE_SOLD = new("cube-sold");
+    /// <summary>The tutorial's plain trigger, (name, a, b).</summary>
+    public static readonly EventKey<string, object?, object?> EVENT_SIMPLE_TRIGGER = TutorialEvents.SIMPLE_TRIGGER;
     public const string TRIGGER_TURRET_MOVED = "turret-moved";
     public const string SIGNAL_MERGE_CUBE = "mergecube";
 
@@ -30,21 +34,6 @@ public sealed partial class CubeManager : IDisposable
     /// <summary>Cubes this many levels above the creator level ask before they are sold.</summary>
     public const int SELL_CONFIRM_LEVELS = 3;
 
-    /// <summary>The HUD's cube-creator icon as a screen point, where bought cubes start their flight; none: they start on their cell.</summary>
-    public static Func<Vector2?>? CubeCreaterIconScreenPoint;
-
-    /// <summary>The tutorial's selling tip, shown once when the board is full and nothing was ever sold.</summary>
-    public static Action? ShowCubeSellingTip;
-
-    static CubeManager()
-    {
-        StaticState.Register(static () =>
-        {
-            CubeCreaterIconScreenPoint = null;
-            ShowCubeSellingTip = null;
-        });
-    }
-
     readonly Transform mergePlaneCenterPoint;
     readonly List<CubeContainer> containerOnMerge;
     readonly List<CubeContainer> containerOnTurret;
@@ -53,9 +42,7 @@ public sealed partial class CubeManager : IDisposable
     readonly List<Cube> cubeList = new();
     readonly SceneObject? dropPointEffect;
     readonly List<CubeContainer> freeCells = new();
-    readonly Action<UpgradeData.UpgradeDataType> upgradesListener;
-    readonly Action cubePropertyListener;
-    readonly Action autoMergeListener;
+    readonly Subscriptions subscriptions = new(Engine.Current.Bus);
     bool disposed;
 
     public bool EnableSelling { get; set; }
@@ -98,14 +85,10 @@ public sealed partial class CubeManager : IDisposable
         RestoreCells(containerOnTurret, SaveData.CONTAINER_DATA_TYPE.TURRET);
         UpdateCubeProperty();
 
-        upgradesListener = Updates_Listener;
-        cubePropertyListener = UpdateCubeProperty;
-        autoMergeListener = AutoMergeSwitch_Listener;
-        var bus = Engine.Current.Bus;
-        bus.AddListener(VxEvents.UI_UPGRADES, upgradesListener);
-        bus.AddListener(VxEvents.UI_UPDATE_CARD_LIST, cubePropertyListener);
-        bus.AddListener(VxEvents.UI_DOUBLE_ATTACK, cubePropertyListener);
-        bus.AddListener(VxEvents.UI_AUTO_MERGE_SWITCH, autoMergeListener);
+        subscriptions.Listen(VxEvents.UI_UPGRADES, Updates_Listener);
+        subscriptions.Listen(VxEvents.UI_UPDATE_CARD_LIST, UpdateCubeProperty);
+        subscriptions.Listen(VxEvents.UI_DOUBLE_ATTACK, UpdateCubeProperty);
+        subscriptions.Listen(VxEvents.UI_AUTO_MERGE_SWITCH, AutoMergeSwitch_Listener);
     }
 
     /// <summary>A saved cube on a locked cell is left out; its records stay for when the cell opens.</summary>
@@ -128,11 +111,7 @@ public sealed partial class CubeManager : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        var bus = Engine.Current.Bus;
-        bus.RemoveListener(VxEvents.UI_UPGRADES, upgradesListener);
-        bus.RemoveListener(VxEvents.UI_UPDATE_CARD_LIST, cubePropertyListener);
-        bus.RemoveListener(VxEvents.UI_DOUBLE_ATTACK, cubePropertyListener);
-        bus.RemoveListener(VxEvents.UI_AUTO_MERGE_SWITCH, autoMergeListener);
+        subscriptions.Clear();
         for (int i = 0; i < cubeList.Count; i++)
             if (cubeList[i].Exists()) Tweens.KillAll(cubeList[i].GameObject);
         for (int i = 0; i < allContainers.Count; i++)
@@ -252,7 +231,7 @@ public sealed partial class CubeManager : IDisposable
     {
         if (SaveData.SOLD_CUBE.VALUE || SaveData.CUBE_SELLING_PASSED.VALUE || SaveData.TUTORIAL_PHASE.VALUE <= 600) return;
         SaveData.CUBE_SELLING_PASSED.VALUE = true;
-        ShowCubeSellingTip?.Invoke();
+        ITutorialGuide.Current.ShowCubeSellingTip();
     }
 
     /// <summary>The gentle idle wobble of a cube at the cube-creator level.</summary>
@@ -401,7 +380,7 @@ public sealed partial class CubeManager : IDisposable
     static bool TryGetCreatorLaunchPoint(out Vector3 point)
     {
         point = default;
-        var screen = CubeCreaterIconScreenPoint?.Invoke();
+        var screen = UIMainButtons.CubeCreaterIconScreenPoint;
         var camera = GameManager.MainCamera;
         if (screen is not Vector2 s || !camera.Exists()) return false;
         var ray = camera!.ScreenPointToRay(s);

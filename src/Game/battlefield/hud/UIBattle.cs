@@ -13,7 +13,9 @@ public sealed class UIBattle : Component
     public const string MissionTextName = "MissionText";
     public const string MissionLevelName = "MissionLevel";
     public const string BossText = "<j>BOSS!";
-    public const string WinTextPrefix = "<c=vx_rainbow>";
+    /// <summary>The rich-text effect the win banner is drawn with, as a rainbow.</summary>
+    public const string RainbowEffect = "vx_rainbow";
+    public const string WinTextPrefix = "<c=" + RainbowEffect + ">";
     public const float BannerInSeconds = 0.5f;
     public const float BannerHoldSeconds = 2f;
     public const float BannerFadeSeconds = 0.5f;
@@ -23,50 +25,39 @@ public sealed class UIBattle : Component
     /// the sideways drift is random within ±<see cref="DriftSideways"/>.</summary>
     public const float DriftUp = 4f, DriftSideways = 0.5f;
     public static readonly Vector3 LifeBarStart = new(1000, 1000, 1000);
+
+    /// <summary>
+    /// Canvas units at the top of the screen that damage numbers keep out of (the HUD's top bar,
+    /// set by the scene): a pile of numbers over an enemy near the top would climb over the bar.
+    /// </summary>
+    public float topClear;
+    /// <summary>Canvas units at the bottom of the screen that the banners keep out of (the bottom bar, set by the scene).</summary>
+    public float bottomClear;
+    /// <summary>The room a banner keeps from a part it must leave clear.</summary>
+    public const float BannerGap = 20f;
     public static readonly Color WinColor = VxUtils.RGBToColor(69, 255, 237, 255);
     public static readonly Color LostColor = VxUtils.RGBToColor(210, 210, 210, 255);
 
     /// <summary>The banners' pending timers; each leaves the list when it completes.</summary>
     public readonly List<Tween> tweenList = new();
 
-    Action<Enemy, double, CubeSetting.ColorType, bool>? onHitEnemy;
-    Action<Enemy>? onNewEnemy, onDeleteEnemy;
-    Action<int, bool>? onStartMission;
-    Action<bool, bool>? onEndMission;
     Camera? camera;
     ObjectTemplate? damageTemplate;
     // Visual spread only.
     VisualRandom random = new(0x1B873593u);
     readonly List<DamageTip> flying = new();
+    // The banners up now, each with its own height in the template's place.
+    readonly List<(RectTransform Banner, float Home)> banners = new();
+    Rect? bannerClearZone;
     readonly List<DamageTip> near = new();
-
-    protected override void Awake()
-    {
-        onHitEnemy = OnHitEnemy;
-        onNewEnemy = OnNewEnemy;
-        onDeleteEnemy = OnDeleteEnemy;
-        onStartMission = OnStartMission;
-        onEndMission = OnEndMission;
-    }
 
     protected override void OnEnable()
     {
-        var bus = GameObject.Engine.Bus;
-        bus.AddListener(VxEvents.UI_HIT_ENEMY, onHitEnemy!);
-        bus.AddListener(VxEvents.UI_NEW_ENEMY, onNewEnemy!);
-        bus.AddListener(VxEvents.UI_DELETE_ENEMY, onDeleteEnemy!);
-        bus.AddListener(VxEvents.UI_START_MISSION, onStartMission!);
-        bus.AddListener(VxEvents.UI_END_MISSION, onEndMission!);
-    }
-
-    protected override void OnDisable()
-    {
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(VxEvents.UI_HIT_ENEMY, onHitEnemy!);
-        bus.RemoveListener(VxEvents.UI_NEW_ENEMY, onNewEnemy!);
-        bus.RemoveListener(VxEvents.UI_DELETE_ENEMY, onDeleteEnemy!);
-        bus.RemoveListener(VxEvents.UI_START_MISSION, onStartMission!);
-        bus.RemoveListener(VxEvents.UI_END_MISSION, onEndMission!);
+        Listen(VxEvents.UI_HIT_ENEMY, OnHitEnemy);
+        Listen(VxEvents.UI_NEW_ENEMY, OnNewEnemy);
+        Listen(VxEvents.UI_DELETE_ENEMY, OnDeleteEnemy);
+        Listen(VxEvents.UI_START_MISSION, OnStartMission);
+        Listen(VxEvents.UI_END_MISSION, OnEndMission);
     }
 
     // ---- life bars ----
@@ -113,8 +104,11 @@ public sealed class UIBattle : Component
         var drift = new Vector2(random.Range(-DriftSideways, DriftSideways), DriftUp) * DriftScale;
         var text = DamageText(hitValue);
         flying.RemoveAll(static t => !t.Exists() || !t.Flying);
-        var start = tip.StartFor(ScreenPointOf(enemy));
-        tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, StackedStart(start, tip.WidthOf(text)), drift);
+        var hit = ScreenPointOf(enemy);
+        // The highest start whose whole flight stays under the top bar, in the number's own units.
+        float highest = tip.StartFor(new Vector2(hit.X, GameObject.Engine.ScreenHeight - topClear * ScaleFactor)).Y - drift.Y - tip.LineHeight / 2;
+        var start = StackedStart(tip.StartFor(hit), tip.WidthOf(text), highest);
+        tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, start, drift);
         flying.Add(tip);
     }
 
@@ -134,27 +128,64 @@ public sealed class UIBattle : Component
     /// across: over the hit, or a number's width to its left or right, whichever lets it start lowest. At each place it
     /// starts a line above such a number, or wholly below the number's reach. As all of them rise the same way and
     /// the rise slows as it goes, a number that starts a line above another stays at least a line above it.
+    /// A pile that would climb past <paramref name="highest"/> (into the top bar) spreads further sideways instead,
+    /// and where no place on the screen is clear low enough the number starts under the pile.
     /// </summary>
-    Vector2 StackedStart(Vector2 start, float width)
+    Vector2 StackedStart(Vector2 start, float width, float highest)
     {
         var best = start with { Y = LowestClearStart(start, width) };
         if (best.Y == start.Y) return best;
-        foreach (float side in Sides)
+        float half = RectTransform.Of(GameObject).Rect.Width / 2;
+        for (int step = 1; step <= MaxSideSteps; step++)
         {
-            var at = start with { X = start.X + side * (width + SideGap) };
-            float y = LowestClearStart(at, width);
-            if (y < best.Y) best = at with { Y = y };
+            foreach (float side in Sides)
+            {
+                var at = start with { X = start.X + side * step * (width + SideGap) };
+                if (step > 1 && MathF.Abs(at.X) + width / 2 > half) continue;
+                float y = LowestClearStart(at, width);
+                bool fits = y <= highest, bestFits = best.Y <= highest;
+                if ((fits && !bestFits) || (fits == bestFits && y < best.Y)) best = at with { Y = y };
+            }
+            // Farther places only for a pile that reaches the top bar.
+            if (best.Y <= highest) return best;
         }
-        return best;
+        // Nowhere clear low enough: under the pile instead, over the hit.
+        var under = start with { Y = MathF.Min(start.Y, highest) };
+        return under with { Y = HighestClearStartBelow(under, width) };
     }
 
+    const int MaxSideSteps = 3;
     static readonly float[] Sides = { -1, 1 };
     // Beyond the reach of both numbers' sideways drift.
     const float SideGap = 2 * DriftSideways * DriftScale + 6;
 
-    float LowestClearStart(Vector2 start, float width)
+    const float Rise = DriftUp * DriftScale;
+
+    float LowestClearStart(Vector2 start, float width) => ClearStart(start, width, upward: true);
+
+    /// <summary>The highest start at or under the hit that keeps wholly below the reach of the numbers it could drift across.</summary>
+    float HighestClearStartBelow(Vector2 start, float width) => ClearStart(start, width, upward: false);
+
+    /// <summary>Past each number in the way, in one direction: a line above it, or below the whole of its reach.</summary>
+    float ClearStart(Vector2 start, float width, bool upward)
     {
-        float line = 0, rise = DriftUp * DriftScale, sideways = 2 * DriftSideways * DriftScale;
+        float line = Near(start, width);
+        if (near.Count == 0) return start.Y;
+        if (upward) near.Sort(static (a, b) => a.Position.Y.CompareTo(b.Position.Y));
+        else near.Sort(static (a, b) => b.Position.Y.CompareTo(a.Position.Y));
+        float y = start.Y;
+        foreach (var other in near)
+        {
+            float oy = other.Position.Y;
+            if (y > oy - Rise - line && y < oy + line) y = upward ? oy + line : oy - Rise - line;
+        }
+        return y;
+    }
+
+    /// <summary>Fills <see cref="near"/> with the flying numbers a number at the place could drift across; gives their tallest line.</summary>
+    float Near(Vector2 start, float width)
+    {
+        float line = 0, sideways = 2 * DriftSideways * DriftScale;
         near.Clear();
         foreach (var other in flying)
         {
@@ -162,15 +193,7 @@ public sealed class UIBattle : Component
             near.Add(other);
             line = MathF.Max(line, other.LineHeight);
         }
-        if (near.Count == 0) return start.Y;
-        near.Sort(static (a, b) => a.Position.Y.CompareTo(b.Position.Y));
-        float y = start.Y;
-        foreach (var other in near)
-        {
-            float oy = other.Position.Y;
-            if (y > oy - rise - line && y < oy + line) y = oy + line;
-        }
-        return y;
+        return line;
     }
 
     /// <summary>The bar shows the life left in whole percent (halves to even), kept within 0..100.</summary>
@@ -191,6 +214,9 @@ public sealed class UIBattle : Component
         double p = Math.Round(currentLife / maxLife * 100, MidpointRounding.ToEven);
         return (int)Math.Clamp(p, 0, 100);
     }
+
+    float ScaleFactor => (overlayCanvas ??= GetComponent<Canvas>())?.ScaleFactor ?? 1f;
+    Canvas? overlayCanvas;
 
     Vector2 ScreenPointOf(Enemy enemy)
     {
@@ -248,6 +274,10 @@ public sealed class UIBattle : Component
             return null;
         }
         var banner = template.Instantiate(Transform);
+        var rt = RectTransform.Of(banner);
+        banners.RemoveAll(static b => !b.Banner.Exists());
+        banners.Add((rt, rt.AnchoredPosition.Y));
+        PlaceBanner(rt, rt.AnchoredPosition.Y);
         var t = banner.Transform;
         t.LocalScale = new Vector3(1, 0, 1);
         t.TweenScaleY(1, BannerInSeconds).SetEase(Ease.OutBounce).SetRealTime();
@@ -256,6 +286,37 @@ public sealed class UIBattle : Component
             Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, BannerFadeSeconds)
                 .SetRealTime().SetTarget(banner).OnComplete(() => SceneObject.Destroy(banner))));
         return banner;
+    }
+
+    /// <summary>
+    /// A part of the screen the wave banners leave clear while it is set (canvas units from the
+    /// screen's centre), or none: a guide's finger moving a turret, which a banner over the board's
+    /// turret cells would hide. Banners up now move out of it at once; none goes back.
+    /// </summary>
+    public void KeepBannersClearOf(Rect? zone)
+    {
+        bannerClearZone = zone;
+        banners.RemoveAll(static b => !b.Banner.Exists());
+        foreach (var (banner, home) in banners) PlaceBanner(banner, home);
+    }
+
+    /// <summary>At its own height, or just above or below the clear zone, whichever is nearer and stays between the bars.</summary>
+    void PlaceBanner(RectTransform banner, float home)
+    {
+        float y = home;
+        if (bannerClearZone is Rect zone)
+        {
+            float half = banner.SizeDelta.Y / 2;
+            if (home + half > zone.YMin - BannerGap && home - half < zone.YMax + BannerGap)
+            {
+                float room = RectTransform.Of(GameObject).Rect.Height / 2;
+                float above = zone.YMax + BannerGap + half, below = zone.YMin - BannerGap - half;
+                bool fitsAbove = above <= room - topClear - half, fitsBelow = below >= -room + bottomClear + half;
+                if (fitsAbove && (!fitsBelow || above - home <= home - below)) y = above;
+                else if (fitsBelow) y = below;
+            }
+        }
+        banner.AnchoredPosition = banner.AnchoredPosition with { Y = y };
     }
 
     /// <summary>Keeps a banner timer until it completes.</summary>

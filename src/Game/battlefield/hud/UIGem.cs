@@ -20,10 +20,6 @@ public sealed class UIGem : Component
     public Transform? taskTip;
     public Transform? taskBtn;
 
-    Action<bool, int, int>? onGemAmount;
-    Action<string>? onSignal;
-    Action<Achievement, string>? onAchievementState;
-    Action<Task, string>? onTaskState;
     Action<int>? writeLabel;
     Action? openTasks;
     Button? taskButton;
@@ -31,10 +27,6 @@ public sealed class UIGem : Component
 
     protected override void Awake()
     {
-        onGemAmount = OnUpdateGemAmount;
-        onSignal = OnAchievementSignal;
-        onAchievementState = OnAchievementState;
-        onTaskState = OnTaskState;
         writeLabel = WriteLabel;
         taskTip = Transform.Find(TaskTipPath);
         taskBtn = Transform.Find(TaskButtonPath);
@@ -55,25 +47,15 @@ public sealed class UIGem : Component
         // A count left running while the counter was off would pull the label back down.
         amountTween.Kill();
         WriteLabel(SaveData.GEM.VALUE);
-        var bus = GameObject.Engine.Bus;
-        bus.AddListener(VxEvents.UI_UPDATE_GEM_AMOUNT, onGemAmount!);
+        Listen(VxEvents.UI_UPDATE_GEM_AMOUNT, OnUpdateGemAmount);
         taskButton?.Clicked.AddListener(openTasks!);
         if (taskTip is null) return;
-        bus.AddListener(VxEvents.ACHIEVEMENT_SIGNAL, onSignal!);
-        bus.AddListener(VxEvents.ACHIEVEMENT_STATE, onAchievementState!);
-        bus.AddListener(VxEvents.DAILY_TASK_STATE, onTaskState!);
+        Listen(VxEvents.ACHIEVEMENT_SIGNAL, OnAchievementSignal);
+        Listen(VxEvents.ACHIEVEMENT_STATE, OnAchievementState);
+        Listen(VxEvents.DAILY_TASK_STATE, OnTaskState);
     }
 
-    protected override void OnDisable()
-    {
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(VxEvents.UI_UPDATE_GEM_AMOUNT, onGemAmount!);
-        taskButton?.Clicked.RemoveListener(openTasks!);
-        if (taskTip is null) return;
-        bus.RemoveListener(VxEvents.ACHIEVEMENT_SIGNAL, onSignal!);
-        bus.RemoveListener(VxEvents.ACHIEVEMENT_STATE, onAchievementState!);
-        bus.RemoveListener(VxEvents.DAILY_TASK_STATE, onTaskState!);
-    }
+    protected override void OnDisable() => taskButton?.Clicked.RemoveListener(openTasks!);
 
     protected override void OnDestroy() => amountTween.Kill();
 
@@ -86,7 +68,7 @@ public sealed class UIGem : Component
         AudioService.Of(GameObject.Engine)?.PlaySound("Click");
     }
 
-    static bool TaskTutorialReached() => SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0 || ProgressionLinks.IsTaskTutorRunning;
+    static bool TaskTutorialReached() => SaveData.GetInt(SaveData.IKEY_TASK_TUTORIAL, 0) > 0 || ITutorialGuide.Current.TaskTutorStarted;
 
     // ---- gems ----
 

@@ -11,7 +11,8 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
 {
     public enum CubeCreaterMode { Buy = 0, Click = 1 }
 
-    public const string SIGNAL_ADD_CUBE = "add-cube";
+    /// <summary>(newCube, cubesOnMergeCells)</summary>
+    public static readonly EventKey<Cube, int> SIGNAL_ADD_CUBE = new("add-cube");
     public const string SIGNAL_BUY_CUBE = "buycube";
     public const string SOUND_GET_COIN = "GetCoin";
     public const string SOUND_GET_CARD = "GetCard";
@@ -70,35 +71,26 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     public float cubeCreaterTimerFlushRate = 0.1f;
     static Tween cubeCreaterTween;
 
-    static UIMainButtons() => StaticState.Register(static () => cubeCreaterTween = default);
+    // The enabled HUD: bought cubes start their flight from its creator icon.
+    static UIMainButtons? enabledHud;
+
+    static UIMainButtons() => StaticState.Register(static () =>
+    {
+        cubeCreaterTween = default;
+        enabledHud = null;
+    });
 
     HudPop? goldPop, cardPop, lockedPop;
-    bool listening;
 
-    // Cached handlers: the bus and the buttons get the same delegate on removal.
-    readonly Action<uint, bool, uint> addGoldListener;
-    readonly Action<uint, bool, uint> cutGoldListener;
-    readonly Action<CardsData.Data> newCardListener;
-    readonly Action<bool> switchBuyButtonListener;
-    readonly Action<UpgradeData.UpgradeDataType> upgradesListener;
-    readonly Action<NewTipType> newTipShowListener;
-    readonly Action<NewTipType> newTipHideListener;
+    // Cached handlers: the buttons get the same delegate on removal.
     readonly Action buyClicked, cardsClicked, shopClicked, upgradesClicked, timeMachineClicked, closeClicked;
     readonly Action creatorTick;
     readonly Action resetBarWidth;
-    readonly Func<Vector2?> creatorIconScreenPoint;
     readonly Func<Color> getGoldLabelColor;
     readonly Action<Color> setGoldLabelColor;
 
     public UIMainButtons()
     {
-        addGoldListener = (v, tip, total) => OnGoldChanged(v, tip, total, true);
-        cutGoldListener = (v, tip, total) => OnGoldChanged(v, tip, total, false);
-        newCardListener = OnTimeMachineNewCard;
-        switchBuyButtonListener = SwitchBuyCubeButton;
-        upgradesListener = OnUpgrades;
-        newTipShowListener = OnNewTipShow;
-        newTipHideListener = OnNewTipHide;
         buyClicked = OnBuyCubeButton;
         cardsClicked = OnCardsButton;
         shopClicked = OnShopButton;
@@ -107,7 +99,6 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
         closeClicked = CloseMainWindows;
         creatorTick = CubeCreaterTick;
         resetBarWidth = () => { if (cubeCreaterBar.Exists()) cubeCreaterBar!.Width = CUBE_CREATER_BAR_WIDTH; };
-        creatorIconScreenPoint = CreatorIconScreenPoint;
         getGoldLabelColor = () => currentGoldValueLabel?.Color ?? Color.White;
         setGoldLabelColor = c => { if (currentGoldValueLabel is not null) currentGoldValueLabel.Color = c; };
     }
@@ -118,6 +109,9 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     /// <summary>The creator icon of the current mode: bought cubes fly from it, offline cubes fly to it.</summary>
     public Transform? CubeCreaterIcon => cubeCreaterMode == CubeCreaterMode.Click ? cubeCreaterIcon_Click : cubeCreaterIcon_Buy;
 
+    /// <summary>The enabled HUD's cube-creator icon as a screen point, where bought cubes start their flight; none: they start on their cell.</summary>
+    public static Vector2? CubeCreaterIconScreenPoint => enabledHud.Exists() ? enabledHud!.CreatorIconScreenPoint() : null;
+
     Vector2? CreatorIconScreenPoint()
     {
         var icon = CubeCreaterIcon;
@@ -127,50 +121,34 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
 
     // ---- lifecycle ----
 
+    // The bus keys and the button clicks are on while the HUD is enabled.
     protected override void OnEnable()
     {
-        if (listening) return;
-        Listen(true);
-        CubeManager.CubeCreaterIconScreenPoint = creatorIconScreenPoint;
+        Listen(VxEvents.UI_ADD_GOLD, (v, tip, total) => OnGoldChanged(v, tip, total, true));
+        Listen(VxEvents.UI_CUT_GOLD, (v, tip, total) => OnGoldChanged(v, tip, total, false));
+        Listen(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, OnTimeMachineNewCard);
+        Listen(VxEvents.UI_SWITCH_BUY_CUBE_BUTTON, SwitchBuyCubeButton);
+        Listen(VxEvents.UI_UPGRADES, OnUpgrades);
+        Listen(VxEvents.UI_NEW_TIP_SHOW, OnNewTipShow);
+        Listen(VxEvents.UI_NEW_TIP_HIDE, OnNewTipHide);
+        ToggleButtons(true);
+        enabledHud = this;
     }
 
     protected override void OnDisable()
     {
-        if (!listening) return;
-        Listen(false);
-        if (CubeManager.CubeCreaterIconScreenPoint == creatorIconScreenPoint) CubeManager.CubeCreaterIconScreenPoint = null;
+        ToggleButtons(false);
+        if (enabledHud == this) enabledHud = null;
     }
 
-    /// <summary>The bus keys and the button clicks, on while the HUD is enabled.</summary>
-    void Listen(bool on)
+    void ToggleButtons(bool on)
     {
-        listening = on;
-        var bus = GameObject.Engine.Bus;
-        Toggle(bus, on, VxEvents.UI_ADD_GOLD, addGoldListener);
-        Toggle(bus, on, VxEvents.UI_CUT_GOLD, cutGoldListener);
-        Toggle(bus, on, VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, newCardListener);
-        Toggle(bus, on, VxEvents.UI_SWITCH_BUY_CUBE_BUTTON, switchBuyButtonListener);
-        Toggle(bus, on, VxEvents.UI_UPGRADES, upgradesListener);
-        Toggle(bus, on, VxEvents.UI_NEW_TIP_SHOW, newTipShowListener);
-        Toggle(bus, on, VxEvents.UI_NEW_TIP_HIDE, newTipHideListener);
         Toggle(shopButton, on, shopClicked);
         Toggle(cardsButton, on, cardsClicked);
         Toggle(buyCubeButton, on, buyClicked);
         Toggle(upgradesButton, on, upgradesClicked);
         Toggle(timeMachineButton, on, timeMachineClicked);
         Toggle(mainWindowCloseButton, on, closeClicked);
-    }
-
-    static void Toggle<T>(EventBus bus, bool on, string key, Action<T> listener)
-    {
-        if (on) bus.AddListener(key, listener);
-        else bus.RemoveListener(key, listener);
-    }
-
-    static void Toggle<T1, T2, T3>(EventBus bus, bool on, string key, Action<T1, T2, T3> listener)
-    {
-        if (on) bus.AddListener(key, listener);
-        else bus.RemoveListener(key, listener);
     }
 
     static void Toggle(Button? button, bool on, Action listener)
@@ -350,9 +328,21 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     /// <summary>Owed cubes += value (the slot keeps it at 0 or more); the count label follows.</summary>
     public void ModifyOverageCube(int value)
     {
-        SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE = (int)Math.Clamp((long)SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE + value, 0, int.MaxValue);
+        AddOwedToSave(value);
         CheckOverageCube();
     }
+
+    /// <summary>Adds owed cubes through the HUD (which gives them out), or straight into the save when there is no HUD.</summary>
+    public static void AddOverageCubes(int count)
+    {
+        if (count == 0) return;
+        // Looked up, not made: without a HUD in the game no bare one may appear.
+        if (SceneObject.FindObjectOfType<UIMainButtons>() is { } hud) hud.ModifyOverageCube(count);
+        else AddOwedToSave(count);
+    }
+
+    static void AddOwedToSave(int value) =>
+        SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE = (int)Math.Clamp((long)SaveData.NUMBER_OF_OVERAGE_CUBE.VALUE + value, 0, int.MaxValue);
 
     public void CheckOverageCube()
     {
@@ -502,6 +492,9 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
     {
         // The won-wave signal asks for the time machine; it shows only when a leap is possible.
         if (type == NewTipType.NewTimeMachine) CheckTimeMachineNewTip();
+        // Before the first leap the cards tab only shows that it is locked: a badge there would
+        // promise cards that cannot be looked at, and no opening of the tab would take it away.
+        else if (type == NewTipType.NewCards && SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE < 1) return;
         else DoNewTipAnimation(Badge(type));
     }
 

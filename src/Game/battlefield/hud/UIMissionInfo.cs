@@ -30,34 +30,23 @@ public sealed class UIMissionInfo : Component
     /// <summary>The labels from left to right.</summary>
     public List<RectTransform> itemList = new();
 
-    Action<int, bool>? onStartMission;
-    Action<bool, bool>? onEndMission;
     Action? onBossFight, bossButtonCheck;
     ObjectTemplate? labelTemplate;
 
     protected override void Awake()
     {
-        onStartMission = OnStartMission;
-        onEndMission = OnEndMission;
         onBossFight = OnBossFightClicked;
         bossButtonCheck = BossButtonCheck;
     }
 
     protected override void OnEnable()
     {
-        var bus = GameObject.Engine.Bus;
-        bus.AddListener(VxEvents.UI_START_MISSION, onStartMission!);
-        bus.AddListener(VxEvents.UI_END_MISSION, onEndMission!);
+        Listen(VxEvents.UI_START_MISSION, OnStartMission);
+        Listen(VxEvents.UI_END_MISSION, OnEndMission);
         btBossFight?.Clicked.AddListener(onBossFight!);
     }
 
-    protected override void OnDisable()
-    {
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(VxEvents.UI_START_MISSION, onStartMission!);
-        bus.RemoveListener(VxEvents.UI_END_MISSION, onEndMission!);
-        btBossFight?.Clicked.RemoveListener(onBossFight!);
-    }
+    protected override void OnDisable() => btBossFight?.Clicked.RemoveListener(onBossFight!);
 
     protected override void Start() => ResetAllItems();
 

@@ -16,13 +16,13 @@ public sealed class WorldTagLabel : Component
     protected override void OnEnable()
     {
         refresh ??= Refresh;
-        WindowFramework.Of(GameObject.Engine)?.GameEvents.Bind(LevelSceneLoader.LoadedEvent, refresh);
+        WindowFramework.Of(GameObject.Engine)?.GameEvents.Bind(SceneLoader.LevelLoadedEvent, refresh);
         if (started) Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (refresh is not null) WindowFramework.Of(GameObject.Engine)?.GameEvents.Unbind(LevelSceneLoader.LoadedEvent, refresh);
+        if (refresh is not null) WindowFramework.Of(GameObject.Engine)?.GameEvents.Unbind(SceneLoader.LevelLoadedEvent, refresh);
     }
 
     protected override void Start()

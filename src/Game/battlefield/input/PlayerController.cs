@@ -9,7 +9,8 @@ namespace Cubewarden.Battlefield;
 /// </summary>
 public sealed class PlayerController : VxSingleton<PlayerController>
 {
-    public const string SIGNAL_CUBE_PICKED = "cube-picked";
+    /// <summary>(cube, zero)</summary>
+    public static readonly EventKey<Cube, int> SIGNAL_CUBE_PICKED = new("cube-picked");
     public const string SIGNAL_CLICK_UFO = "clickufo";
     /// <summary>Height at which a held cube floats.</summary>
     public const float DRAG_HEIGHT = 3f;

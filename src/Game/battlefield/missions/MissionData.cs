@@ -5,6 +5,9 @@ public sealed class MissionData
 {
     public const int EnemyTemplateCount = 9;
 
+    /// <summary>Resource path of an enemy template (codes 1 to <see cref="EnemyTemplateCount"/>).</summary>
+    public static string EnemyPath(int enemyCode) => "enemies/enemy_" + enemyCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     readonly int eliteCount;
     readonly bool bossMission;
     readonly int missionLevel;

@@ -12,11 +12,11 @@ namespace Cubewarden.Battlefield;
 /// </summary>
 public sealed class MissionManager : IDisposable
 {
-    public const string SIMPLE_TRIGGER = CubeManager.EVENT_SIMPLE_TRIGGER;
+    public static readonly EventKey<string, object?, object?> SIMPLE_TRIGGER = CubeManager.EVENT_SIMPLE_TRIGGER;
     public const string TRIGGER_MISSION_START = "mission-start";
     public const string TRIGGER_BOSS_READY = "boss-ready-cha";
     public const string TRIGGER_MISSION_FAILED = "mission-failed";
-    public const string MISSION_LEVEL_UPDATE = "mission-level-update";
+    public static readonly EventKey<int, int> MISSION_LEVEL_UPDATE = TutorialEvents.MISSION_LEVEL_UPDATE;
     public const string SIGNAL_UNLOCK_TURRET = "unlock-turret";
     public const string KIND_MONSTER = "monster";
     public const string KIND_ELITE = "elite";
@@ -106,7 +106,7 @@ public sealed class MissionManager : IDisposable
         spawnInterval = intervalTime;
         addEnemyWaitTween = Tweens.DelayedCall(delayTime, createSpawnTimers);
         // A listener that halts the troops here is too late for this wave: the flag was read above.
-        Bus.Broadcast<string, object?, object?>(SIMPLE_TRIGGER, TRIGGER_MISSION_START, level, null);
+        Bus.Broadcast(SIMPLE_TRIGGER, TRIGGER_MISSION_START, level, null);
         if (halt) addEnemyWaitTween.Pause();
 
         TintLight(missionData.BossMission);
@@ -178,7 +178,7 @@ public sealed class MissionManager : IDisposable
 
     public Enemy? AddEnemy(bool isElite)
     {
-        var template = Resources.Load(CombatTemplates.EnemyPath(missionData.EnemyCode));
+        var template = Resources.Load(MissionData.EnemyPath(missionData.EnemyCode));
         if (template is null) return null;
         var obj = template.Instantiate(enemysContainer);
         obj.Layer = Layers.NameToLayer(GameSettings.LAYER_ENEMY);
@@ -328,7 +328,7 @@ public sealed class MissionManager : IDisposable
 
         if (SaveData.READY_TO_FIGHT_BOSS.VALUE && GameSettings.IS_BOSS_MISSION(won + 1))
         {
-            Bus.Broadcast<string, object?, object?>(SIMPLE_TRIGGER, TRIGGER_BOSS_READY, won, null);
+            Bus.Broadcast(SIMPLE_TRIGGER, TRIGGER_BOSS_READY, won, null);
         }
         else
         {
@@ -392,9 +392,9 @@ public sealed class MissionManager : IDisposable
                 SaveData.BOSS_CHALLENGE_LOST_STAGE.VALUE = level;
                 SaveData.BOSS_CHALLENGE_LOST_FIRSTTIME.VALUE = 1;
             }
-            Bus.Broadcast<string, object?, object?>(SIMPLE_TRIGGER, TRIGGER_BOSS_READY, level, null);
+            Bus.Broadcast(SIMPLE_TRIGGER, TRIGGER_BOSS_READY, level, null);
         }
-        Bus.Broadcast<string, object?, object?>(SIMPLE_TRIGGER, TRIGGER_MISSION_FAILED, level, null);
+        Bus.Broadcast(SIMPLE_TRIGGER, TRIGGER_MISSION_FAILED, level, null);
         Brastel.SDKManager.CommonLog(RELAY_GAME_OVER, "level=" + SaveData.MISSION_LEVEL.VALUE.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         int newLevel = level;

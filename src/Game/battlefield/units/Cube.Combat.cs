@@ -87,7 +87,7 @@ public partial class Cube
         var pool = CacheController.Instance;
         if (bulletTemplate is null || pool is null) return;
         var obj = pool.InstantiatePrefab(bulletTemplate, firePoint!.Position, Quaternion.Identity, GameManager.BulletContainer, CacheController.CACHE_TAG_BULLET);
-        obj.Layer = Layers.Bullet;
+        obj.Layer = Layers.NameToLayer(GameSettings.LAYER_BULLET);
         var bullet = obj.GetComponent<Bullet>();
         if (bullet is null) return;
         bullet.InitialiBulletProperty(p.AttackPower, p.bulletExplosionRange, p.colorType);

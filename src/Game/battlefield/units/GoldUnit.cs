@@ -3,8 +3,9 @@ namespace Cubewarden.Battlefield;
 /// <summary>
 /// One coin of the coin template "Icon_gold_3d". Gold is never added when it is earned: the coin
 /// pops up with gravity, waits, flies to the HUD gold counter, shrinks and only then adds its
-/// value and goes back to the pool. A coin destroyed on the way adds nothing. All of it runs in
-/// game time, so a paused game holds its coins.
+/// value and goes back to the pool. A coin destroyed on the way adds nothing; one still on its
+/// way when the game quits in order adds its value then. All of it runs in game time, so a
+/// paused game holds its coins.
 /// </summary>
 public sealed class GoldUnit : Component
 {
@@ -33,6 +34,12 @@ public sealed class GoldUnit : Component
     /// <summary>Its gold has been added; it waits to be reused.</summary>
     public bool Arrived { get; private set; }
 
+    /// <summary>Counts the drops this pooled coin has carried, so a drop can tell its coin from the coin's next use.</summary>
+    public int DropNumber { get; private set; }
+
+    /// <summary>The drop numbered <paramref name="drop"/> is still on its way to the counter.</summary>
+    public bool Carries(int drop) => !IsDestroyed && DropNumber == drop && !Arrived && GameObject.ActiveInHierarchy;
+
     /// <summary>Adds more gold to a coin still on its way, for drops past the cap on coins in sight;
     /// false when it has arrived already or the sum would not fit.</summary>
     public bool Absorb(uint more)
@@ -40,6 +47,23 @@ public sealed class GoldUnit : Component
         if (Arrived || !GameObject.ActiveInHierarchy || goldValue > uint.MaxValue - more) return false;
         goldValue += more;
         return true;
+    }
+
+    /// <summary>The newest coin on its way under the parent that can carry the gold once <paramref name="cap"/> coins are in sight, else none.</summary>
+    public static GoldUnit? NewestCarrier(Transform? parent, uint goldValue, int cap)
+    {
+        if (!parent.Exists()) return null;
+        var children = parent!.Children;
+        int inSight = 0;
+        GoldUnit? newest = null;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var unit = children[i].GameObject.GetComponent<GoldUnit>();
+            if (unit is null || unit.Arrived || !unit.GameObject.ActiveInHierarchy) continue;
+            inSight++;
+            if (unit.goldValue <= uint.MaxValue - goldValue) newest = unit;
+        }
+        return inSight >= cap ? newest : null;
     }
 
     protected override void Awake()
@@ -67,6 +91,7 @@ public sealed class GoldUnit : Component
         }
         IsFlying = false;
         Arrived = false;
+        DropNumber++;
         StartAnimation();
     }
 
@@ -138,6 +163,12 @@ public sealed class GoldUnit : Component
     void SetLayer(int layer)
     {
         foreach (var t in Transform.SelfAndDescendants()) t.GameObject.Layer = layer;
+    }
+
+    // The gold on screen is the player's: a quit must not take it away on the last stretch.
+    protected override void OnApplicationQuit()
+    {
+        if (!Arrived && goldValue > 0) Arrive();
     }
 
     protected override void OnDestroy() => tween.Kill();

@@ -18,22 +18,22 @@ public static class LevelLayout
     public static readonly Vector3[] MergeCells = BuildMergeCells();
 
     /// <summary>
-    /// The 12 turret cells in the order they open: the upper row's second pair from the middle
-    /// first, then its middle pair, then its ends; then the lower row from the middle outwards.
+    /// The 12 turret cells in the order they open: the upper row's second cell from the left, its
+    /// left end, then the rest of it from the middle to the right; then the lower row from the
+    /// middle outwards.
     /// </summary>
     /// <remarks>
     /// A turret keeps the earliest enemy within its range as its target, but fires only once that
-    /// enemy is about five units ahead of its barrel. The middle pair of the upper row has the far
-    /// bend of the route (x ±6.2) 7.1 units away: in a yellow turret's range of 8, out of its
-    /// reach. A wounded leader walking that bend holds such a turret idle while the next enemies
-    /// pass right by it, and one level-3 yellow turret there, the board the guide leaves, lost
-    /// the first mission every time (19 of the 20 hits it needs in a wave). From ±2.7 the far
-    /// bend is 8.9 away, out of range, and the near bend 3.5, within reach: the same turret wins
-    /// it with the last enemy killed some seven seconds short of the castle.
+    /// enemy is about five units ahead of its barrel, so a leader walking a stretch in range and out
+    /// of reach holds it idle while the next enemies pass by. The guide leaves one level-3 yellow
+    /// turret, moved from the first cell to the second. Alone on the upper row's left half
+    /// (x -1.8 and beyond) it wins the first missions with the last enemy killed some 20 units
+    /// short of the castle; from the middle pair or the right half it loses them, with eight or
+    /// nine of the ten killed. So the first two cells are both on the left.
     /// </remarks>
     public static readonly Vector3[] TurretCells =
     {
-        new(-2.7f, 0, 7.75f), new(2.7f, 0, 7.75f), new(-0.9f, 0, 7.75f), new(0.9f, 0, 7.75f), new(-4.5f, 0, 7.75f), new(4.5f, 0, 7.75f),
+        new(-2.7f, 0, 7.75f), new(-4.5f, 0, 7.75f), new(-0.9f, 0, 7.75f), new(0.9f, 0, 7.75f), new(2.7f, 0, 7.75f), new(4.5f, 0, 7.75f),
         new(-0.9f, 0, 3.25f), new(0.9f, 0, 3.25f), new(-2.7f, 0, 3.25f), new(2.7f, 0, 3.25f), new(-4.5f, 0, 3.25f), new(4.5f, 0, 3.25f),
     };
 

@@ -10,7 +10,7 @@ public static class LevelSceneBuilder
         for (int i = 1; i <= LevelCount; i++)
         {
             int level = i;
-            engine.Scenes.Register("Level_" + level, _ => Build(level));
+            engine.Scenes.Register(SceneLoader.LevelScenePrefix + level, _ => Build(level));
         }
     }
 
@@ -23,7 +23,7 @@ public static class LevelSceneBuilder
         light.AddComponent<Light>();
 
         var ground = MeshParts.Part(null, "Ground", PrimitiveShape.Cube, theme.Ground, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 44), shadows: false).GameObject;
-        ground.Layer = Layers.Floor;
+        ground.Layer = GameLayers.Floor;
         // Shells burst on the ground, and lost coins land on it.
         ground.AddComponent<BoxCollider>();
 

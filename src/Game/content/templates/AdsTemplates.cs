@@ -32,7 +32,7 @@ public static class AdsTemplates
     static SceneObject BuildUFO()
     {
         var root = SceneObject.Create(GameSettings.RES_UFO);
-        root.Layer = Layers.UFO;
+        root.Layer = GameLayers.UFO;
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = UFORadius;
 

@@ -33,7 +33,7 @@ public static class BoardTemplates
     {
         var body = CubeSetting.ColorFromColorType(colour);
         var root = SceneObject.Create("cube_" + CubeSetting.StringFromColorType(colour));
-        root.Layer = Layers.Cube;
+        root.Layer = GameLayers.Cube;
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0, CubeSize / 2, 0);
         collider.Size = new Vector3(CubeSize);

@@ -15,7 +15,7 @@ public static partial class CombatTemplates
     {
         var c = CubeSetting.ColorFromColorType(colour);
         var root = new SceneObject("Bullet_" + CubeSetting.StringFromColorType(colour));
-        root.Layer = Layers.Bullet;
+        root.Layer = GameLayers.Bullet;
         var t = root.Transform;
         bool lobbed = colour is CubeSetting.ColorType.red or CubeSetting.ColorType.green or CubeSetting.ColorType.blue;
 

@@ -11,7 +11,7 @@ public static partial class CombatTemplates
     {
         code = Math.Clamp(code, 1, MissionData.EnemyTemplateCount);
         var root = new SceneObject("Enemy_" + code);
-        root.Layer = Layers.Enemy;
+        root.Layer = GameLayers.Enemy;
         var t = root.Transform;
         var skin = Empty(t, SkinName);
         var s = skin.Transform;

@@ -31,12 +31,10 @@ public static partial class CombatTemplates
         for (int code = 1; code <= MissionData.EnemyTemplateCount; code++)
         {
             int k = code;
-            res.Register(EnemyPath(k), () => BuildEnemy(k));
+            res.Register(MissionData.EnemyPath(k), () => BuildEnemy(k));
         }
         res.Register(GameSettings.RES_ENEMY_EXPLOSION, BuildEnemyExplosion);
     }
-
-    public static string EnemyPath(int enemyCode) => "enemies/enemy_" + enemyCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // ---- building blocks ----
 

@@ -27,7 +27,7 @@ public static class HudTemplates
     static SceneObject BuildCoin()
     {
         var root = SceneObject.Create(GameSettings.RES_GOLD_3D);
-        root.Layer = Layers.Gold;
+        root.Layer = GameLayers.Gold;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1.6f;
         body.Bounciness = 0.45f;
@@ -36,13 +36,13 @@ public static class HudTemplates
         box.Size = new Vector3(0.9f);
 
         var disc = SceneObject.Create("Coin", root.Transform);
-        disc.Layer = Layers.Gold;
+        disc.Layer = GameLayers.Gold;
         disc.Transform.LocalEulerAngles = new Vector3(-50, 0, 0);
         var rim = MeshParts.Part(disc.Transform, "Rim", PrimitiveShape.Cylinder, CoinColor, Vector3.Zero, new Vector3(0.9f, 0.08f, 0.9f), shadows: false);
         rim.Emission = 0.25f;
         var face = MeshParts.Part(disc.Transform, "Face", PrimitiveShape.Cylinder, CoinFaceColor, new Vector3(0, 0.02f, 0), new Vector3(0.66f, 0.08f, 0.66f), shadows: false);
         face.Emission = 0.35f;
-        foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.Layer = Layers.Gold;
+        foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.Layer = GameLayers.Gold;
 
         root.AddComponent<GoldUnit>();
         return root;

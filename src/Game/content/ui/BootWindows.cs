@@ -48,7 +48,7 @@ public static class BootWindows
     /// <summary>The window layer's camera, found by its tag.</summary>
     static void BuildUICamera()
     {
-        var obj = new SceneObject("UICamera") { Tag = UICamera.Tag, Layer = Layers.UI };
+        var obj = new SceneObject("UICamera") { Tag = UICamera.Tag, Layer = GameLayers.UI };
         var camera = obj.AddComponent<Camera>();
         camera.Depth = 1;
         obj.AddComponent<UICamera>().uiCamera = camera;

@@ -154,9 +154,10 @@ public static class CardsContent
         values.WordWrap = false;
         values.LineSpacing = 1.35f;
         cards.cardsInfoValueText = values;
-        var close = Button(panel.Transform, "CardsInfoCloseButton", CloseColor, 88, 88);
-        close.GetComponent<Image>()!.Rect.SetAnchor(TopRight).SetPivot(TopRight).SetPosition(-18, -18);
-        Icon(close.Transform, "Icon", "Close", 56, Centre, 0, 0);
+        // A worded button at the panel's foot: a cross in the panel's top corner sat right under the
+        // window's own close, and a finger meant for one could land on the other.
+        var close = Button(panel.Transform, "CardsInfoCloseButton", HeaderColor, 460, 110, "CardsTotalsBack");
+        close.GetComponent<Image>()!.Rect.SetAnchor(Bottom).SetPivot(Bottom).SetPosition(0, 32);
         cards.cardsInfoCloseButton = close;
         cards.cardsInfoPanel = panel.Rect;
         panel.GameObject.SetActive(false);

@@ -21,10 +21,10 @@ public static class CardsWindows
         // window is ever opened.
         UICards.LoadCurrentCards();
         if (WindowFramework.Of(engine) is not { } ui) return;
-        Fill(ui.GetFirst(Cards, WindowCategories.MainWindow));
-        Fill(ui.GetFirst(Store, WindowCategories.MainWindow));
-        Fill(ui.GetFirst(Upgrades, WindowCategories.MainWindow));
-        Fill(ui.GetFirst(GetNewCards, WindowCategories.FullWindow));
+        Fill(ui.GetFirst(Cards, UICaller.categoryMainWindow));
+        Fill(ui.GetFirst(Store, UICaller.categoryMainWindow));
+        Fill(ui.GetFirst(Upgrades, UICaller.categoryMainWindow));
+        Fill(ui.GetFirst(GetNewCards, UICaller.categoryFullWindow));
     }
 
     /// <summary>Fills one frame by its element name; false for a frame that is not one of these (or none).</summary>

@@ -10,7 +10,6 @@ public static class CheckInWindow
     public const string ButtonName = "CheckInButton";
     const float CellWidth = 200, CellHeight = 300, CellGap = 20;
 
-    static readonly Color MarkerColor = Color.Hex("#5A4B8C");
     static readonly Color TickBoxColor = Color.Hex("#1B2130");
     static readonly Color BadgeColor = Color.Hex("#E5534B");
 
@@ -149,7 +148,7 @@ public static class CheckInWindow
         return (request.GameObject, confirm, cancel);
     }
 
-    /// <summary>The marker a day still to come shows: a tile that carries the day's picture.</summary>
+    /// <summary>The marker a day still to come shows: the day's picture (a tile with that day's gift), in its own colours.</summary>
     static void RegisterDayMarker()
     {
         var store = Engine.Current.Resources;
@@ -160,12 +159,10 @@ public static class CheckInWindow
             var marker = new SceneObject("DayMarker");
             RectTransform.Of(marker).SetAnchor(new Vector2(0.5f));
             var picture = marker.AddComponent<Image>();
-            picture.Color = MarkerColor;
+            picture.Color = Color.White;
             picture.CornerRadius = 24;
+            picture.PreserveAspect = true;
             picture.RaycastTarget = false;
-            var star = UiFactory.Image(marker.Transform, "Star", Color.White, "Star", 80, 80);
-            star.PreserveAspect = true;
-            star.RaycastTarget = false;
             return marker;
         });
     }

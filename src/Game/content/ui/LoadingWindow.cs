@@ -9,7 +9,7 @@ public static class LoadingWindow
     public static SceneLoader Build(Transform parent)
     {
         var framework = WindowFramework.Current;
-        var element = framework.CreateElement(SceneLoader.ElementName, WindowCategories.FullWindow, parent);
+        var element = framework.CreateElement(SceneLoader.ElementName, UICaller.categoryFullWindow, parent);
         element.StartHidden = false;
         element.Animation = WindowAnimation.Fade;
         var root = element.Transform;

@@ -89,7 +89,10 @@ public static class OverlayUi
         var canvas = obj.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = OverlaySortingOrder;
-        return obj.AddComponent<UIBattle>();
+        var battle = obj.AddComponent<UIBattle>();
+        battle.topClear = WindowStyle.TopBarHeight;
+        battle.bottomClear = WindowStyle.BottomBarHeight;
+        return battle;
     });
 
     // ---- mission strip ----
@@ -163,7 +166,9 @@ public static class OverlayUi
         OverlayTemplates.Picture(task.Transform, "Icon", Color.White, "Task", TaskButtonSize - 20, TaskButtonSize - 20);
         var badge = OverlayTemplates.Picture(task.Transform, "NewIcon", BadgeColor, null, 50, 50);
         badge.CornerRadius = 25;
-        Place(badge.Rect, Vector2.One, new Vector2(0.5f), -14, -14, 50, 50);
+        // On the button's right side rather than its top corner: the button hangs just under the
+        // gem counter, and a corner badge, wobbling, ran over the counter's edge.
+        Place(badge.Rect, new Vector2(1, 0.5f), new Vector2(0.5f), -6, 8, 50, 50);
         OverlayTemplates.Text(badge.Transform, "Text", 36, Color.White, 50, 50).Text = "!";
         return gem;
     });

@@ -42,6 +42,7 @@ public static class TutorialCanvas
         var hole = maskObject.AddComponent<HoleMask>();
         hole.Color = MaskColor;
         var mask = maskObject.AddComponent<HollowOutMask>();
+        canvas.AddComponent<UFOWaitsForTheMask>();
         canvas.SetActive(false);
 
         var controller = SceneObject.Create("TutorialController").AddComponent<TutorialController>();
@@ -93,4 +94,12 @@ public static class TutorialCanvas
         img.RaycastTarget = false;
         return finger;
     }
+}
+
+/// <summary>On the tutorial's canvas: while it shows (the mask is up) the UFO waits out of sight.</summary>
+public sealed class UFOWaitsForTheMask : Component
+{
+    protected override void OnEnable() => Cubewarden.Advertising.AdsManager.Instance?.HoldUFO(true);
+
+    protected override void OnDisable() => Cubewarden.Advertising.AdsManager.Instance?.HoldUFO(false);
 }

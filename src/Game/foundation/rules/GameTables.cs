@@ -15,10 +15,10 @@ public static class GameTables
     static GameTables() => StaticState.Register(Clear);
 
     /// <summary>The card table (read on first use).</summary>
-    public static CardsData CardsData => cards ??= global::Cubewarden.Progression.CardsData.FromCsv(Resources.LoadText(CardsPath));
+    public static CardsData CardsData => cards ??= global::Cubewarden.Foundation.CardsData.FromCsv(Resources.LoadText(CardsPath));
 
     /// <summary>The upgrade table (read on first use).</summary>
-    public static UpgradeData UpgradeData => upgrades ??= global::Cubewarden.Progression.UpgradeData.FromCsv(Resources.LoadText(UpgradesPath));
+    public static UpgradeData UpgradeData => upgrades ??= global::Cubewarden.Foundation.UpgradeData.FromCsv(Resources.LoadText(UpgradesPath));
 
     /// <summary>Reads both tables now (start-up), so their problems are logged before play.</summary>
     public static void Load()

@@ -80,6 +80,9 @@ internal static class EncryptedPrefs
 
     public static bool Has(string key) => Store.HasKey(key);
 
+    /// <summary>The key asset's ring; null when it is missing or broken (nothing is read or stored then).</summary>
+    public static SaveKeyRing? KeyRing => Ring;
+
     public static void Flush() => Store.Save();
 
     // ---- text forms ----
@@ -265,7 +268,7 @@ internal static class EncryptedPrefs
     }
 
     /// <summary>Decimal bytes joined by the delimiter; an empty entry, an empty piece or a piece above 255 fails.</summary>
-    static bool TryParseBytes(string entry, char delimiter, out byte[] bytes)
+    public static bool TryParseBytes(string entry, char delimiter, out byte[] bytes)
     {
         bytes = Array.Empty<byte>();
         if (entry.Length == 0) return false;

@@ -1,8 +1,7 @@
 namespace Cubewarden.Foundation;
 
 // The cube saved on each board cell: four records per (cell kind, position in that kind's list).
-// The forms that take a Cube (finding its cell, colour names to colours) belong with the board and
-// are thin wrappers over these.
+// The forms that take a Cube find its cell through the board and live with it (BoardCellRecords).
 public static partial class SaveData
 {
     /// <summary>Board cells whose cubes are saved; 0 stands for any other cell and is never saved or cleared.</summary>
@@ -41,6 +40,14 @@ public static partial class SaveData
         string color = EncryptedPrefs.GetString(GET_SAVE_KEY_COLOR(t, containerIndex), "", CubeEncryptKey_color);
         if (level <= 0 || color.Length == 0) return null;
         return (color, level);
+    }
+
+    /// <summary>The colour and level saved on a cell, or null when it holds none.</summary>
+    public static (CubeSetting.ColorType, int)? CONTAINER_CUBE_DATA_LOAD(CONTAINER_DATA_TYPE containerType, int containerIndex)
+    {
+        var record = LoadCubeRecord(containerType, containerIndex);
+        if (record is not { } r) return null;
+        return (CubeSetting.ColorTypeFromString(r.ColorName), r.Level);
     }
 
     /// <summary>Marks a cell empty; a cleared cell loads as empty through its level 0.</summary>

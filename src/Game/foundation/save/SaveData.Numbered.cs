@@ -29,6 +29,8 @@ public static partial class SaveData
     public const int IKEY_CHECKIN_NOTIFICATION = 8923;
     public const int IKEY_SAVE_VERSION = 8924;
     public const int IKEY_CHECKIN_TUTOR = 8926;
+    /// <summary>Text: the gold and the cubes of collected offline earnings not yet received ("gold cubes"), paid at the next start.</summary>
+    public const int IKEY_EARNINGS_OWED = 8927;
 
     /// <summary>The key index of a numbered key (a true modulo, so it is 0 to 9 for any number).</summary>
     public static int GetEncryptKey(int ikey) => (ikey % 10 + 10) % 10;

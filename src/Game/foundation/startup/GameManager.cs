@@ -1,16 +1,11 @@
-using Cubewarden.Battlefield;
-using Cubewarden.Progression;
-using Cubewarden.Advertising;
-using ovirex.achievement;
-using ovirex.sdk;
-
 namespace Cubewarden.Foundation;
 
 /// <summary>
 /// Runs the start-up of the process and of the run, sets up each level scene when it has loaded
 /// (containers, tagged anchors, cells, board and mission managers, the camera move), hands over to
 /// the tutorial or the first mission, and keeps the check-in, the daily tasks and the daily gem
-/// bonus fresh across pauses, resumes and focus changes.
+/// bonus fresh across pauses, resumes and focus changes. What those steps do in the subsystems
+/// above it is the engine's <see cref="IGameWiring"/>.
 /// </summary>
 public sealed partial class GameManager : VxSingleton<GameManager>
 {
@@ -27,8 +22,8 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     {
         firstBoot_ = true;
         mainCamera = null;
-        cubeManager = null;
-        missionManager = null;
+        CubeManager = null;
+        MissionManager = null;
         goldUnitSpawned = null;
         bulletContainer = coin3DContainer = card3DContainer = null;
         HaltTroops = false;
@@ -37,19 +32,10 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     static Transform? bulletContainer;
     static Transform? coin3DContainer;
     static Transform? card3DContainer;
-    // The board and the mission loop belong to the one manager; static so tests can stand up a board alone.
-    static CubeManager? cubeManager;
-    static MissionManager? missionManager;
     bool gameIsLoadCompleted;
     DateTime notificationScheduleDate;
     bool notificationScheduled;
     bool isStarted_;
-
-    // What the level load found, kept for its two delayed steps.
-    Transform? enemyStartPoint, enemyEndPoint, enemyParent, mergePlaneCenter;
-    List<CubeContainer> mergeContainers = new();
-    List<CubeContainer> turretContainers = new();
-    CubeContainer? ashcanContainer;
     float fieldView;
 
     /// <summary>Set and cleared by the tutorial; the mission manager starts its spawn timers paused while it is set.</summary>
@@ -59,13 +45,15 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     public static Transform? BulletContainer { get => bulletContainer; internal set => bulletContainer = value; }
     public static Transform? Coin3DContainer { get => coin3DContainer; internal set => coin3DContainer = value; }
     public static Transform? Card3DContainer { get => card3DContainer; internal set => card3DContainer = value; }
-    /// <summary>None from a level load until the managers are built 0.8 s later.</summary>
-    public static CubeManager? CubeManager { get => cubeManager; internal set => cubeManager = value; }
-    public static MissionManager? MissionManager { get => missionManager; internal set => missionManager = value; }
+    /// <summary>The board and the mission loop; none from a level load until they are built 0.8 s later (static, so a test can stand up a board alone).</summary>
+    public static CubeManager? CubeManager { get; internal set; }
+    public static MissionManager? MissionManager { get; internal set; }
 
     /// <summary>Test hook: sees every coin asked for.</summary>
     internal static Action<uint, float, Vector3, float, float>? goldUnitSpawned;
     public static bool GameIsLoadCompleted => Instance?.gameIsLoadCompleted ?? false;
+
+    IGameWiring Wiring => GameObject.Engine.GetService<IGameWiring>() ?? NoGameWiring.Instance;
 
     // ---- creation, enable, start ----
 
@@ -106,17 +94,13 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         Log.Info("VXRQ +++++ DeviceModel: " + Engine.Current.App.DeviceModel.Trim().ToLowerInvariant());
         SaveData.InitVersion();
 
-        var bridge = BUAD_Manager.Instance;
-        bridge.TrackSDKInit();
-        bridge.ADSDKInit();
-        bridge.PreloadInsertVideo();
-        bridge.PreloadRewardVideo();
+        var wiring = Wiring;
+        wiring.StartAdBridge();
 
         mainCamera = Camera.Main;
         if (mainCamera is not null) mainCamera.Enabled = false;
 
-        var player = PlayerController.Instance;
-        player?.GameObject.SetActive(false);
+        wiring.EnableTouchInput(false);
 
         if (!SaveData.HAS_SAVE_DATA.VALUE)
         {
@@ -135,19 +119,16 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         if (phase == 900) SaveData.TUTORIAL_PHASE.VALUE = 1000;
         else if (phase > 900) SaveData.TUTORIAL_UPGRADE_CRYSTAL.VALUE = 1;
 
-        var sign = DailySignController.Instance;
+        var sign = wiring.CheckIn;
         sign?.InitData();
         sign?.FlushState();
 
-        NotificationHelper.TryToInit();
+        wiring.InitReminder();
         ScheduleCheckInNotification();
 
         Engine.Current.Bus.Broadcast(VxEvents.UI_CHECKIN_SWITCH, sign is not null && sign.IsCheckInEnabled() ? "on" : "off");
 
-        AnalyticsHelper.ReportAdjustEvent(ovirex.sdk.adjust.EventName.N_LOGIN, new Dictionary<string, string>
-        {
-            ["lev"] = SaveData.MISSION_LEVEL.VALUE.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        });
+        wiring.ReportLogin();
         isStarted_ = true;
     }
 
@@ -161,7 +142,8 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         if (scenes.SceneCount > 1) scenes.SetActiveScene(scenes.GetSceneAt(1));
         if (mainCamera is not null) mainCamera.Enabled = true;
 
-        if (SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE == 1) UmengSDKController.SetUserMaxLevel(1);
+        var wiring = Wiring;
+        if (SaveData.HISTORY_MAX_MISSION_LEVEL.VALUE == 1) wiring.ReportHighestLevel(1);
         if (!SaveData.ContainsData(SaveData.IKEY_GOLD_SUM)) SaveData.SetLong(SaveData.IKEY_GOLD_SUM, SaveData.GOLD.GetGold());
         if (!SaveData.ContainsData(SaveData.IKEY_GEM_SUM)) SaveData.SetLong(SaveData.IKEY_GEM_SUM, SaveData.GEM.VALUE);
 
@@ -172,7 +154,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         // The previous board and mission loop go first, so nothing of theirs reacts to the new level.
         TearDownManagers();
 
-        if (!FindLevelAnchors())
+        if (!wiring.AttachCells())
         {
             Log.Error("GameManager.OnSceneLoadCompleted: the level scene is incomplete; the level is not built.");
             return;
@@ -195,62 +177,17 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         return SceneObject.Create(name).Transform;
     }
 
-    /// <summary>Finds the tagged objects of the level; a missing one is named in the log.</summary>
-    bool FindLevelAnchors()
-    {
-        bool ok = true;
-        Transform? Tagged(string tag)
-        {
-            var o = SceneObject.FindWithTag(tag);
-            if (o is null)
-            {
-                Log.Error("GameManager: no object tagged \"" + tag + "\" in the level scene.");
-                ok = false;
-            }
-            return o?.Transform;
-        }
-
-        enemyStartPoint = Tagged(GameSettings.TAG_ENEMY_START_POINT);
-        enemyEndPoint = Tagged(GameSettings.TAG_ENEMY_END_POINT);
-        enemyParent = Tagged(GameSettings.TAG_ENEMY_CONTAINER);
-        mergePlaneCenter = Tagged(GameSettings.TAG_MERGE_PLANE_CENTER_POINT);
-        var merge = Tagged(GameSettings.TAG_CONTAINER_ON_MERGE);
-        var turret = Tagged(GameSettings.TAG_CONTAINER_ON_TURRET);
-        var ashcan = Tagged(GameSettings.TAG_CONTAINER_ON_ASHCAN);
-        if (!ok) return false;
-
-        mergeContainers = AttachCells<ContainerOnMerge>(merge!);
-        turretContainers = AttachCells<ContainerOnTurret>(turret!);
-        ashcanContainer = ashcan!.GameObject.AddComponent<ContainerOnAshcan>();
-        return true;
-    }
-
-    /// <summary>Every active object under the tagged parent, at any depth, becomes a cell, in scene order.</summary>
-    static List<CubeContainer> AttachCells<T>(Transform parent) where T : CubeContainer, new()
-    {
-        // Collected first: a new cell makes its plate beside it, which must not count as a cell.
-        var objects = new List<SceneObject>();
-        foreach (var t in parent.SelfAndDescendants())
-            if (t != parent && t.GameObject.ActiveInHierarchy) objects.Add(t.GameObject);
-        var cells = new List<CubeContainer>(objects.Count);
-        foreach (var o in objects) cells.Add(o.AddComponent<T>());
-        return cells;
-    }
-
     void TearDownManagers()
     {
-        missionManager?.Dispose();
-        cubeManager?.Dispose();
-        missionManager = null;
-        cubeManager = null;
+        MissionManager?.Dispose();
+        CubeManager?.Dispose();
+        MissionManager = null;
+        CubeManager = null;
     }
 
     void BuildManagers()
     {
-        if (!enemyStartPoint.Exists() || !mergePlaneCenter.Exists()) return;
-        missionManager = new MissionManager(enemyStartPoint!, enemyEndPoint!, enemyParent!);
-        cubeManager = new CubeManager(mergePlaneCenter!, mergeContainers, turretContainers, ashcanContainer!);
-        PlayerController.Instance?.GameObject.SetActive(true);
+        if (!Wiring.BuildManagers()) return;
 
         if (!SaveData.IS_LEAPTING_THROUGH_TIME.VALUE) return;
         var carried = new List<CardsData.Data>();
@@ -281,25 +218,26 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     {
         WindowFramework.Of(Engine.Current)?.Audio.PlayMusic(GameSettings.MUSIC_STRING, true);
         var framework = WindowFramework.Of(Engine.Current);
+        var wiring = Wiring;
 
-        var tutorial = TutorialController.Instance;
-        if (tutorial.Exists() && tutorial!.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < 2000)
+        var tutorial = ITutorialGuide.Of(GameObject.Engine);
+        if (tutorial.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < 2000)
         {
             framework?.EnableAllButtonClicks(true);
             if (SaveData.TUTORIAL_PHASE.VALUE == 0) SaveData.TUTORIAL_PHASE.VALUE = 100;
             tutorial.OnGameSceneLoaded();
-            AchievementController.Instance?.InitAchievements();
+            wiring.InitAchievements();
             return;
         }
 
         UICaller.SHOW_ADS_BUTTONS(true);
-        UIAds.EnableGodFingers(true);
-        missionManager?.StartFirstMission();
+        wiring.EnableGodFingers();
+        MissionManager?.StartFirstMission();
         framework?.EnableAllButtonClicks(true);
         CheckDailyGemBonus();
-        AchievementController.Instance?.InitAchievements();
+        wiring.InitAchievements();
         // The task and check-in guides are tried once the offline check is over (the tutorial hears it).
-        OfflineManager.Instance?.UpdateOffline(false);
+        wiring.CheckOffline();
     }
 
     // ---- daily gem bonus and the check-in reminder ----
@@ -320,7 +258,8 @@ public sealed partial class GameManager : VxSingleton<GameManager>
 
     public void ScheduleCheckInNotification()
     {
-        var sign = DailySignController.Instance;
+        var wiring = Wiring;
+        var sign = wiring.CheckIn;
         if (sign is null || !sign.IsInited() || !sign.IsCheckInEnabled()) return;
         var today = sign.GetDate();
         if (notificationScheduled && today.Date == notificationScheduleDate.Date)
@@ -328,7 +267,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
             Log.Info("GameManager.ScheduleCheckInNotification skipped, scheduled before");
             return;
         }
-        notificationScheduled = NotificationHelper.ScheduleCheckInNotification();
+        notificationScheduled = wiring.ScheduleCheckInReminder();
         if (notificationScheduled) notificationScheduleDate = today;
     }
 
@@ -348,7 +287,7 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         if (!isPaused && isStarted_ && Trewtime.IsSessionStarted)
         {
             Log.Info("GameManager.OnAppStateChange: resumed, re-reading the check-in data");
-            DailySignController.Instance?.InitData();
+            Wiring.CheckIn?.InitData();
         }
         else Log.Info("GameManager.OnAppStateChange: paused=" + isPaused);
     }
@@ -357,15 +296,13 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     {
         if (!isStarted_) return;
         Log.Info("GameManager.OnTrewtimeInited start init daily sign data ...");
-        DailySignController.Instance?.InitData();
+        var wiring = Wiring;
+        wiring.CheckIn?.InitData();
         if (!gameIsLoadCompleted || !Trewtime.IsSessionStarted || !isStarted_) return;
         CheckDailyGemBonus();
         UICaller.SHOW_ADS_BUTTONS(true);
-        UIAds.EnableGodFingers(true);
-        var achievements = AchievementController.Instance;
-        achievements?.InitTaskState();
-        achievements?.ReplaceInvisibleTask();
-        achievements?.InitAchieveStates();
+        wiring.EnableGodFingers();
+        wiring.RefreshDailyTasks();
     }
 
     // ---- coins ----
@@ -374,35 +311,21 @@ public sealed partial class GameManager : VxSingleton<GameManager>
     public const int MAX_COINS_IN_SIGHT = 40;
 
     /// <summary>Spawns one coin from the pool under the coin parent and starts its flight; with
-    /// <see cref="MAX_COINS_IN_SIGHT"/> coins in sight the newest one carries the gold instead.</summary>
-    public static void AddGoldUnit(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower)
+    /// <see cref="MAX_COINS_IN_SIGHT"/> coins in sight the newest one carries the gold instead.
+    /// Gives back the coin that carries it (none when there is no pool to drop from).</summary>
+    public static GoldUnit? AddGoldUnit(uint goldValue, float goldSize, Vector3 position, float animDelay, float forcePower)
     {
         goldUnitSpawned?.Invoke(goldValue, goldSize, position, animDelay, forcePower);
         var gm = Instance;
         var template = Resources.Load(GameSettings.RES_GOLD_3D);
-        if (gm is null || template is null) return;
+        if (gm is null || template is null) return null;
         var pool = CacheController.Instance;
-        if (pool is null) return;
-        if (CoinCarrier(goldValue) is { } carrier && carrier.Absorb(goldValue)) return;
+        if (pool is null) return null;
+        if (GoldUnit.NewestCarrier(coin3DContainer, goldValue, MAX_COINS_IN_SIGHT) is { } carrier && carrier.Absorb(goldValue)) return carrier;
         var coin = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, coin3DContainer, CacheController.CACHE_TAG_GOLD_ANIM);
-        coin.GetComponent<GoldUnit>()?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
-    }
-
-    /// <summary>The newest coin on its way when the cap on coins in sight is reached, else none.</summary>
-    static GoldUnit? CoinCarrier(uint goldValue)
-    {
-        if (!coin3DContainer.Exists()) return null;
-        var children = coin3DContainer!.Children;
-        int inSight = 0;
-        GoldUnit? newest = null;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var unit = children[i].GameObject.GetComponent<GoldUnit>();
-            if (unit is null || unit.Arrived || !unit.GameObject.ActiveInHierarchy) continue;
-            inSight++;
-            if (unit.goldValue <= uint.MaxValue - goldValue) newest = unit;
-        }
-        return inSight >= MAX_COINS_IN_SIGHT ? newest : null;
+        var unit = coin.GetComponent<GoldUnit>();
+        unit?.InitialGold(goldValue, goldSize, position, animDelay, forcePower);
+        return unit;
     }
 
     protected override void ReleaseInstance()

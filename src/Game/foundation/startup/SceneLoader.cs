@@ -8,6 +8,12 @@ namespace Cubewarden.Foundation;
 public sealed class SceneLoader : Component
 {
     public const string ElementName = "SceneLoader";
+    /// <summary>The game event that loads a level scene: this plus the level scene's number.</summary>
+    public const string LoadLevelEvent = "LoadLevel_";
+    /// <summary>The level scenes are this plus their number.</summary>
+    public const string LevelScenePrefix = "Level_";
+    /// <summary>The game event raised when the level scene asked for has loaded.</summary>
+    public const string LevelLoadedEvent = "LevelLoaded";
     const float FillDuration = 1f;
 
     public Bar? bar;
@@ -24,11 +30,11 @@ public sealed class SceneLoader : Component
         Time.TimeScale = GameSettings.baseTimeScale;
         if (appVersionLabel is not null) appVersionLabel.Text = "v " + Engine.Current.App.Version;
         if (bar is not null) bar.Value = 0;
-        WindowFramework.Of(Engine.Current)?.GameEvents.Bind(LevelSceneLoader.LoadedEvent, OnLevelLoaded);
+        WindowFramework.Of(Engine.Current)?.GameEvents.Bind(LevelLoadedEvent, OnLevelLoaded);
     }
 
     protected override void OnDestroy() =>
-        WindowFramework.Of(GameObject.Engine)?.GameEvents.Unbind(LevelSceneLoader.LoadedEvent, OnLevelLoaded);
+        WindowFramework.Of(GameObject.Engine)?.GameEvents.Unbind(LevelLoadedEvent, OnLevelLoaded);
 
     protected override void Start() => LoadLevel(GameSettings.GET_SCENE_AND_WAY_CODE().scene, false);
 
@@ -37,7 +43,7 @@ public sealed class SceneLoader : Component
         Log.Info("VXRQ +++++ Start Load Scene: " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         fillDone = levelLoaded = false;
         if (bar is not null) bar.Value = 0;
-        WindowFramework.Of(Engine.Current)?.GameEvents.Raise("LoadLevel_" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        WindowFramework.Of(Engine.Current)?.GameEvents.Raise(LoadLevelEvent + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         fill.Kill();
         int from = bar?.Value ?? 0;
         fill = Tweens.To(() => bar?.Value ?? from, v => { if (bar is not null) bar.Value = v; }, 100, FillDuration)
@@ -66,7 +72,7 @@ public sealed class SceneLoader : Component
     // The window leaves once the bar is full and the level is there, whichever comes last.
     void HideWhenReady()
     {
-        if (fillDone && levelLoaded) WindowFramework.Of(Engine.Current)?.Hide(ElementName, WindowCategories.FullWindow);
+        if (fillDone && levelLoaded) WindowFramework.Of(Engine.Current)?.Hide(ElementName, UICaller.categoryFullWindow);
     }
 
     /// <summary>Stops the music and unloads the level scene (only a "Level_" scene is ever unloaded).</summary>
@@ -75,7 +81,7 @@ public sealed class SceneLoader : Component
         var framework = WindowFramework.Of(Engine.Current);
         framework?.Audio.StopMusic();
         var active = Engine.Current.Scenes.ActiveScene;
-        if (active.Name.StartsWith(LevelSceneLoader.ScenePrefix, StringComparison.Ordinal)) Engine.Current.Scenes.Unload(active);
+        if (active.Name.StartsWith(LevelScenePrefix, StringComparison.Ordinal)) Engine.Current.Scenes.Unload(active);
     }
 }
 
@@ -86,6 +92,8 @@ public sealed class ShowVersion : Component
     static readonly Vector2 Reference = new(750, 1334);
 
     public TextLabel? versionText;
+    /// <summary>Height of the HUD's top bar on the reference canvas; the label sits just under it.</summary>
+    public float topBarHeight;
 
     protected override void Start()
     {
@@ -100,7 +108,7 @@ public sealed class ShowVersion : Component
             RectTransform.Of(canvasObj).Stretch();
             var text = SceneObject.Create("Text", canvasObj.Transform);
             // Just under the HUD's top bar (its height scaled to this canvas), so it covers no counter.
-            float belowTopBar = Content.WindowStyle.TopBarHeight * Reference.Y / Canvas.DefaultReference.Y + 16;
+            float belowTopBar = topBarHeight * Reference.Y / Canvas.DefaultReference.Y + 16;
             RectTransform.Of(text).SetAnchor(new Vector2(0.5f, 1)).SetPivot(new Vector2(0.5f, 1)).SetSizeDelta(300, 30).SetPosition(0, -belowTopBar);
             versionText = text.AddComponent<TextLabel>();
             versionText.Alignment = TextAnchor.MiddleCenter;

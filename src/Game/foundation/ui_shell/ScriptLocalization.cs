@@ -48,6 +48,17 @@ public static class ScriptLocalization
     public static string NotificationContent => Get("NotificationContent");
     public static string CheckInBonusDesc => Get("CheckInBonusDesc");
 
+    /// <summary>The suffix of a term's row for a count of one ("Defeat {0} boss" beside "Defeat {0} bosses").</summary>
+    public const string OneSuffix = "_One";
+
+    /// <summary>A counted text: the term's row for one when the count is 1 and the table has that row, else the term itself.</summary>
+    public static string ForCount(string term, long count)
+    {
+        var service = Engine.HasCurrent ? LocalizationService.Of(Engine.Current) : null;
+        if (count == 1 && service is not null && service.HasTerm(term + OneSuffix)) term += OneSuffix;
+        return Get(term);
+    }
+
     // A missing term shows its own key rather than nothing, so a gap in the table is visible and never crashes a caller.
     static string Get(string term)
     {

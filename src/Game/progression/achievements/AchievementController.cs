@@ -1,5 +1,5 @@
 using System.Globalization;
-using UpgradeType = Cubewarden.Progression.UpgradeData.UpgradeDataType;
+using UpgradeType = Cubewarden.Foundation.UpgradeData.UpgradeDataType;
 
 namespace ovirex.achievement;
 
@@ -56,7 +56,8 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
 
     readonly List<Achievement> achievementList = new();
     readonly List<Task> taskList = new();
-    bool listening;
+    // From the set-up until the controller goes.
+    Subscriptions? counting;
     // Loaded once: a broken table is reported once, not again at the set-up.
     bool achLoaded, taskLoaded;
 
@@ -79,7 +80,7 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
 
     protected override void ReleaseInstance()
     {
-        Listen(false);
+        counting?.Clear();
         base.ReleaseInstance();
     }
 
@@ -117,7 +118,7 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
         InitAchieveStates();
         InitTaskState();
         ReplaceInvisibleTask();
-        Listen(true);
+        StartCounting();
         Bus.Broadcast(VxEvents.ACHIEVEMENT_SIGNAL, "init");
     }
 
@@ -257,29 +258,16 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
 
     // ---- live counting ----
 
-    void Listen(bool on)
+    void StartCounting()
     {
-        if (on == listening) return;
-        listening = on;
-        var bus = Bus;
-        if (on)
-        {
-            bus.AddListener<string, int>(VxEvents.GAME_SIGNAL, OnGameSignal);
-            bus.AddListener<string, int, int>(VxEvents.KILL_EVENT, OnKill);
-            bus.AddListener<int>(VxEvents.ADD_GEM, OnAddGem);
-            bus.AddListener<int>(VxEvents.ADD_GOLD, OnAddGold);
-            bus.AddListener<UpgradeType, int>(VxEvents.STORE_UPGRADE, OnStoreUpgrade);
-            bus.AddListener<CardsData.CardType, CardsData.Quality>(VxEvents.OPEN_CARD, OnOpenCard);
-        }
-        else
-        {
-            bus.RemoveListener<string, int>(VxEvents.GAME_SIGNAL, OnGameSignal);
-            bus.RemoveListener<string, int, int>(VxEvents.KILL_EVENT, OnKill);
-            bus.RemoveListener<int>(VxEvents.ADD_GEM, OnAddGem);
-            bus.RemoveListener<int>(VxEvents.ADD_GOLD, OnAddGold);
-            bus.RemoveListener<UpgradeType, int>(VxEvents.STORE_UPGRADE, OnStoreUpgrade);
-            bus.RemoveListener<CardsData.CardType, CardsData.Quality>(VxEvents.OPEN_CARD, OnOpenCard);
-        }
+        if (counting is not null) return;
+        counting = new Subscriptions(GameObject.Engine.Bus);
+        counting.Listen(VxEvents.GAME_SIGNAL, OnGameSignal);
+        counting.Listen(VxEvents.KILL_EVENT, OnKill);
+        counting.Listen(VxEvents.ADD_GEM, OnAddGem);
+        counting.Listen(VxEvents.ADD_GOLD, OnAddGold);
+        counting.Listen(VxEvents.STORE_UPGRADE, OnStoreUpgrade);
+        counting.Listen(VxEvents.OPEN_CARD, OnOpenCard);
     }
 
     void OnKill(string kind, int total, int one)

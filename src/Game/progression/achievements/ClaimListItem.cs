@@ -53,12 +53,16 @@ public abstract class ClaimListItem : Component
                 : "x" + gold.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The bar and its text: progress over the current target.</summary>
+    /// <summary>
+    /// The bar and its text: progress over the current target. The counters go on past the target
+    /// (a level 45 cube for "a level 5 cube"), but a row shows at most its target: "5/5", a full bar.
+    /// </summary>
     protected void ShowProgress(long progress, long max)
     {
-        if (progressBar is not null) progressBar.FillAmount = max > 0 ? (float)((double)progress / max) : 1f;
+        long shown = Math.Clamp(progress, 0, Math.Max(max, 0));
+        if (progressBar is not null) progressBar.FillAmount = max > 0 ? (float)((double)shown / max) : 1f;
         if (progressBarText is not null)
-            progressBarText.Text = progress.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+            progressBarText.Text = shown.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The reward button: shown or hidden, clickable or not, with its caption.</summary>
@@ -71,10 +75,10 @@ public abstract class ClaimListItem : Component
         if (caption is not null) caption.Text = text;
     }
 
-    /// <summary>The definition's description with the target in place of "{0}"; a text that is no format shows as it is.</summary>
+    /// <summary>The definition's description with the target in place of "{0}" (its row for one when the target is 1); a text that is no format shows as it is.</summary>
     protected static string Describe(AchievementDef def, long max)
     {
-        string format = DailyCheckInItem.Translate(def.desc_fmt);
+        string format = ScriptLocalization.ForCount(def.desc_fmt, max);
         try { return string.Format(CultureInfo.InvariantCulture, format, max); }
         catch (FormatException) { return format; }
     }

@@ -55,6 +55,7 @@ public sealed class UITaskAndAchieve : Component
     }
 
     static AchievementController? Controller => AchievementController.Instance;
+    ITutorialGuide Guide => ITutorialGuide.Of(GameObject.Engine);
 
     protected override void Awake()
     {
@@ -73,7 +74,7 @@ public sealed class UITaskAndAchieve : Component
 
     protected override void OnEnable()
     {
-        if (TutorialController.Instance is not null && !ProgressionLinks.IsTaskTutorRunning)
+        if (Guide.IsPresent && !Guide.TaskTutorStarted)
         {
             if (taskDoubleGou is not null) taskDoubleGou.SaveValue = true;
             if (achieveDoubleGou is not null) achieveDoubleGou.SaveValue = true;
@@ -127,12 +128,13 @@ public sealed class UITaskAndAchieve : Component
             }
         }
         OnTaskGouChange();
-        if (ProgressionLinks.IsTaskTutorRunning) PointAtFirstTaskReward();
+        if (Guide.TaskTutorStarted) PointAtFirstTaskReward();
     }
 
     void PointAtFirstTaskReward()
     {
-        ProgressionLinks.TutorialEnableCanvas?.Invoke(false);
+        var guide = Guide;
+        guide.EnableCanvas(false);
         TaskListItem? first = null;
         for (int i = 0; i < taskListItems.Count && first is null; i++)
             if (taskListItems[i].task is { accomplished: true, rewarded: false }) first = taskListItems[i];
@@ -145,12 +147,12 @@ public sealed class UITaskAndAchieve : Component
         }
         // The anchor goes on the reward button of the row pointed at, whichever row that is.
         for (int i = 0; i < taskListItems.Count; i++)
-            if (taskListItems[i].rewardButton?.GameObject.GetComponent<TutorialAnchor>() is { anchorName: TASK_BONUS_ANCHOR } stale) stale.anchorName = null;
-        if (first.rewardButton is { } reward) ProgressionLinks.TutorialPlaceAnchor?.Invoke(reward.GameObject, TASK_BONUS_ANCHOR);
+            if (taskListItems[i].rewardButton is { } button) guide.ClearAnchor(button.GameObject, TASK_BONUS_ANCHOR);
+        if (first.rewardButton is { } reward) guide.PlaceAnchor(reward.GameObject, TASK_BONUS_ANCHOR);
         Tweens.DelayedCall(TutorialMaskDelay, () =>
         {
             WindowFramework.Of(Engine.Current)?.EnableAllButtonClicks(true);
-            ProgressionLinks.TutorialActiveMask?.Invoke(TASK_BONUS_ANCHOR, false);
+            Guide.ActiveMask(TASK_BONUS_ANCHOR, false);
         }, realTime: true).SetTarget(this);
     }
 
@@ -221,7 +223,7 @@ public sealed class UITaskAndAchieve : Component
                 RefreshTaskItem(row);
             }
         }
-        if (ProgressionLinks.IsTaskTutorRunning)
+        if (Guide.TaskTutorStarted)
         {
             FinishTaskTutorial();
             if (taskDoubleGou is not null) taskDoubleGou.SaveValue = true;
@@ -288,9 +290,10 @@ public sealed class UITaskAndAchieve : Component
     void FinishTaskTutorial()
     {
         AnalyticsHelper.TrackGuide(GUIDE_TASK);
-        ProgressionLinks.TutorialEnableCanvas?.Invoke(false);
+        var guide = Guide;
+        guide.EnableCanvas(false);
         SaveData.SetInt(SaveData.IKEY_TASK_TUTORIAL, 1);
-        ProgressionLinks.EndTaskTutor?.Invoke();
+        guide.EndTaskTutor();
         GameSettings.GAME_PAUSED_UI = false;
     }
 

@@ -55,7 +55,8 @@ public class CardIcon3D : Component
         var card = cardData;
         var engine = GameObject.Engine;
         SceneObject.Destroy(GameObject);
-        engine.Bus.Broadcast(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, card);
+        // Whoever makes the icon gives it its card before its first frame, so one that flies has it.
+        engine.Bus.Broadcast(VxEvents.UI_TIME_MACHINE_NEW_CARD_TIP, card!);
     }
 
     /// <summary>Where the icon is on screen, at the card's own height above the board, so it keeps its size on the way.</summary>

@@ -28,18 +28,19 @@ public sealed class UIBuyCard : Component
         public bool Settled;
     }
 
-    readonly Action flushListener;
     readonly Action buyListener;
+    // Heard from creation to destruction, not only while the slot shows.
+    Subscriptions? whileAlive;
 
-    public UIBuyCard()
+    public UIBuyCard() => buyListener = OnClickBuyButton;
+
+    protected override void Awake()
     {
-        flushListener = FlushCardProduct;
-        buyListener = OnClickBuyButton;
+        whileAlive = new Subscriptions(GameObject.Engine.Bus);
+        whileAlive.Listen(VxEvents.UI_FLUSH_CARD_SHOP, FlushCardProduct);
     }
 
-    protected override void Awake() => GameObject.Engine.Bus.AddListener(VxEvents.UI_FLUSH_CARD_SHOP, flushListener);
-
-    protected override void OnDestroy() => GameObject.Engine.Bus.RemoveListener(VxEvents.UI_FLUSH_CARD_SHOP, flushListener);
+    protected override void OnDestroy() => whileAlive?.Clear();
 
     protected override void OnEnable()
     {

@@ -16,14 +16,17 @@ public partial class UICards : Component
     public RectTransform? cardsInfoPanel;
     public TextLabel? cardsInfoText, cardsInfoValueText;
 
-    readonly Action flushListener;
     Func<RecycledListView, int, SceneObject?>? itemForIndex;
+    // Heard from creation to destruction, not only while the window shows.
+    Subscriptions? whileAlive;
 
-    public UICards() => flushListener = FlushCardListView;
+    protected override void Awake()
+    {
+        whileAlive = new Subscriptions(GameObject.Engine.Bus);
+        whileAlive.Listen(VxEvents.UI_UPDATE_CARD_LIST, FlushCardListView);
+    }
 
-    protected override void Awake() => GameObject.Engine.Bus.AddListener(VxEvents.UI_UPDATE_CARD_LIST, flushListener);
-
-    protected override void OnDestroy() => GameObject.Engine.Bus.RemoveListener(VxEvents.UI_UPDATE_CARD_LIST, flushListener);
+    protected override void OnDestroy() => whileAlive?.Clear();
 
     protected override void Start()
     {

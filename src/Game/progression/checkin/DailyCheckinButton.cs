@@ -11,20 +11,18 @@ public sealed class DailyCheckinButton : Component
     public SceneObject? newsTip;
 
     readonly DailySignController.CheckInEvent onControllerEvent;
-    readonly Action<string> onSwitch;
     DailySignController? subscribed;
+    // Heard from creation to destruction: the switch turns this object itself on and off.
+    Subscriptions? whileAlive;
 
-    public DailyCheckinButton()
-    {
-        onControllerEvent = _ => RefreshTip();
-        onSwitch = OnSwitch;
-    }
+    public DailyCheckinButton() => onControllerEvent = _ => RefreshTip();
 
     protected override void Awake()
     {
         subscribed = DailySignController.Instance;
         subscribed?.SubscribeEvent(onControllerEvent);
-        GameObject.Engine.Bus.AddListener(VxEvents.UI_CHECKIN_SWITCH, onSwitch);
+        whileAlive = new Subscriptions(GameObject.Engine.Bus);
+        whileAlive.Listen(VxEvents.UI_CHECKIN_SWITCH, OnSwitch);
     }
 
     protected override void Start() => RefreshTip();
@@ -33,7 +31,7 @@ public sealed class DailyCheckinButton : Component
     {
         if (subscribed.Exists()) subscribed!.UnsubscribeEvent(onControllerEvent);
         subscribed = null;
-        GameObject.Engine.Bus.RemoveListener(VxEvents.UI_CHECKIN_SWITCH, onSwitch);
+        whileAlive?.Clear();
     }
 
     void OnSwitch(string state) => GameObject.SetActive(state == SWITCH_ON);

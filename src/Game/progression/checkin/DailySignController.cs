@@ -7,7 +7,7 @@ namespace Cubewarden.Progression;
 /// midnight and opens the check-in window after the offline check when a check-in is due.
 /// Everything stays off until the check-in side tutorial writes 1 to <see cref="SaveData.IKEY_CHECKIN_TUTOR"/>.
 /// </summary>
-public sealed class DailySignController : VxSingleton<DailySignController>
+public sealed class DailySignController : VxSingleton<DailySignController>, ICheckIn
 {
     public delegate void CheckInEvent(string eventType);
 
@@ -21,7 +21,7 @@ public sealed class DailySignController : VxSingleton<DailySignController>
     Tween mRefreshTimer;
     Tween mBonusDetectTimer;
     CheckInEvent? eventListener;
-    Action? onOfflineCheckDone;
+    Subscriptions? whileAlive;
 
     static DailySignupData Rules => DailySignupData.Instance;
 
@@ -31,15 +31,14 @@ public sealed class DailySignController : VxSingleton<DailySignController>
         base.ClaimInstance();
         // A rejected duplicate is already gone: it must not answer the offline check as well.
         if (GameObject.IsDestroyed) return;
-        onOfflineCheckDone = AutoOpenCheckInView;
-        GameObject.Engine.Bus.AddListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
+        whileAlive = new Subscriptions(GameObject.Engine.Bus);
+        whileAlive.Listen(VxEvents.UI_OFFLINE_CHECK_DONE, AutoOpenCheckInView);
     }
 
     protected override void ReleaseInstance()
     {
         base.ReleaseInstance();
-        if (onOfflineCheckDone is not null) GameObject.Engine.Bus.RemoveListener(VxEvents.UI_OFFLINE_CHECK_DONE, onOfflineCheckDone);
-        onOfflineCheckDone = null;
+        whileAlive?.Clear();
         mRefreshTimer.Kill();
         mBonusDetectTimer.Kill();
     }

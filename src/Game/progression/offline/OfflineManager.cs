@@ -10,6 +10,8 @@ namespace Cubewarden.Progression;
 /// rewarded advertisement doubles them). Closing the panel rains the coins onto the board and
 /// flies the cubes to the cube creator. Every finished check ends with "ui-offline-checkdone".
 /// Also the game's one gold rain (<see cref="DropGold"/>), used by the advertisement rewards.
+/// What the panel holds and what is still on its way is kept in the save as it changes, so a
+/// game that is killed meanwhile pays it at its next start.
 /// </summary>
 public sealed class OfflineManager : VxSingleton<OfflineManager>
 {
@@ -48,6 +50,11 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     bool holding, doubled;
     readonly Action onClose;
     bool buttonsBound;
+    // What the player collected that is still on its way: the rain's coins (each with the drop it
+    // carries, as pooled coins are reused, and the share of the rain it brings) and the cube
+    // pictures with the cubes they bring.
+    readonly List<(GoldUnit coin, int drop, uint share)> rainInFlight = new();
+    readonly List<(SceneObject picture, int cubes)> cubesInFlight = new();
 
     public OfflineManager() => onClose = OnClickClose;
 
@@ -64,12 +71,15 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     protected override void Start()
     {
         if (SaveData.CURRENT_TIME.VALUE == 0) SaveTrewtime();
+        PayOwedFromLastRun();
     }
 
     protected override void OnEnable()
     {
         ShowCubeLevel();
         BindButtons(true);
+        // A coin's gold and its part off the owed amount go into the save together.
+        Listen(VxEvents.ADD_GOLD, _ => ForgetLanded());
     }
 
     void ShowCubeLevel()
@@ -79,6 +89,12 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     }
 
     protected override void OnDisable() => BindButtons(false);
+
+    // A coin the pool took back without landing (a time leap) brings nothing: it is owed no more.
+    protected override void LateUpdate()
+    {
+        if (rainInFlight.Count > 0 || cubesInFlight.Count > 0) ForgetLanded();
+    }
 
     /// <summary>Wires the panel's widgets after they were set (the window is built after the manager).</summary>
     public void AttachPanel()
@@ -114,8 +130,12 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
 
     protected override void OnApplicationQuit()
     {
-        // Closing always collects: a panel still open at quit pays straight into the save.
+        // Closing always collects: a panel still open at quit pays straight into the save, and so
+        // do the cubes still flying to the creator (the coins on their way add themselves).
         if (holding) CollectWithoutRain();
+        LandCubesNow();
+        rainInFlight.Clear();
+        StoreOwed();
         SaveTrewtime();
     }
 
@@ -148,9 +168,9 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     public void CheckOfflineEarnings()
     {
         UICaller.HIDE_WAITING_LAYER();
-        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || TutorialController.Instance is null) return;
+        var tutorial = ITutorialGuide.Of(GameObject.Engine);
+        if (IsPanelVisible || !GameManager.GameIsLoadCompleted || !tutorial.IsPresent) return;
 
-        var tutorial = TutorialController.Instance;
         if (tutorial.TutorialEnabled && SaveData.TUTORIAL_PHASE.VALUE < TutorialPhaseForEarnings)
         {
             StopDetectTimer();
@@ -185,6 +205,8 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         Log.Info("VXRQ +++++ Show Offline Earnings.");
         holding = true;
         doubled = false;
+        // The check stores the time as it ends, so from now on these amounts are all that is left of the absence.
+        StoreOwed();
         UICaller.SHOW_OFFLINE_EARNINGS();
         // The owed cubes come at the creator's present level, which may have grown since the manager woke.
         ShowCubeLevel();
@@ -210,6 +232,61 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         Log.Info("OfflineManager.StopDetectTimer");
     }
 
+    /// <summary>
+    /// Earnings the player collected are still on their way: coins of a gold rain or a cube picture
+    /// flying to the creator. They are paid on arrival, so nothing may pause the game over them.
+    /// </summary>
+    public bool EarningsInFlight
+    {
+        get
+        {
+            ForgetLanded();
+            return rainInFlight.Count > 0 || cubesInFlight.Count > 0;
+        }
+    }
+
+    /// <summary>Forgets the coins and cube pictures that are no longer on their way, and stores what still is.</summary>
+    void ForgetLanded()
+    {
+        int removed = rainInFlight.RemoveAll(static r => !r.coin.Carries(r.drop)) + cubesInFlight.RemoveAll(static c => !c.picture.Exists());
+        if (removed > 0) StoreOwed();
+    }
+
+    // ---- what is owed ----
+
+    /// <summary>
+    /// Stores what the player has been given and not yet received: the panel's amounts while it is
+    /// open, then the coins and cubes on their way. Each write lands in the same frame as the change
+    /// it follows, so any save holds the wallet and the owed amount of one moment.
+    /// </summary>
+    void StoreOwed()
+    {
+        ulong gold = holding ? coinAmountValue : 0;
+        long cubes = holding ? cubeAmountValue : 0;
+        foreach (var r in rainInFlight) gold += r.share;
+        foreach (var c in cubesInFlight) cubes += c.cubes;
+        SaveData.SetString(SaveData.IKEY_EARNINGS_OWED, gold == 0 && cubes == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0} {1}",
+            Math.Min(gold, uint.MaxValue), Math.Min(cubes, int.MaxValue)));
+    }
+
+    /// <summary>The last run ended (killed, say) with earnings on their way: they are paid now, straight, once.</summary>
+    void PayOwedFromLastRun()
+    {
+        string owed = SaveData.GetString(SaveData.IKEY_EARNINGS_OWED);
+        if (owed.Length == 0) return;
+        SaveData.SetString(SaveData.IKEY_EARNINGS_OWED, "");
+        var parts = owed.Split(' ');
+        if (parts.Length != 2 || !uint.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out uint gold)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int cubes))
+        {
+            Log.Warning("OfflineManager: the owed earnings in the save cannot be read: " + owed);
+            return;
+        }
+        Log.Info($"OfflineManager: paying the earnings the last run still owed: {gold} coins, {cubes} cubes");
+        if (gold > 0) SaveData.GOLD.AddGold(gold, true, true);
+        UIMainButtons.AddOverageCubes(cubes);
+    }
+
     // ---- doubling and closing ----
 
     /// <summary>The double-earnings offer's advertisement succeeded: both amounts double, counting up.</summary>
@@ -224,6 +301,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         coinAmountValue = (uint)Math.Min(2UL * oldCoins, uint.MaxValue);
         cubeAmountValue = (uint)Math.Min(2UL * oldCubes, uint.MaxValue);
         uint newCoins = coinAmountValue, newCubes = cubeAmountValue;
+        StoreOwed();
         textRepeat.Kill();
         countUp.Kill();
         countUp = Tweens.Value(0f, 1f, DoubleCountDuration, t =>
@@ -246,6 +324,9 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
             FlyCubes(cubes);
             // The minutes the panel stood open were not spent away: a check waiting behind it must not pay them.
             SaveTrewtime();
+            // The absence is spent and the earnings are in the air: on disk now, so that no kill takes them.
+            StoreOwed();
+            SaveData.SAVE_ALL_TO_STORE();
         }
         UICaller.HIDE_OFFLINE_EARNINGS();
         GameAudio.PlaySound(SOUND_CLICK);
@@ -255,7 +336,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
     {
         holding = false;
         if (coinAmountValue > 0) SaveData.GOLD.AddGold(coinAmountValue, false, false);
-        ProgressionLinks.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
+        UIMainButtons.AddOverageCubes((int)Math.Min(cubeAmountValue, (uint)int.MaxValue));
         coinAmountValue = cubeAmountValue = 0;
     }
 
@@ -268,7 +349,7 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         var framework = WindowFramework.Of(Engine.Current);
         if (source is null || target is null || framework is null)
         {
-            ProgressionLinks.AddOverageCubes(cubes);
+            UIMainButtons.AddOverageCubes(cubes);
             return;
         }
         var copy = new SceneObject("OfflineCubeFlyer", framework.MasterCanvas.Transform);
@@ -285,13 +366,27 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
         rt.ScreenPosition = source.Rect.ScreenPosition;
         copy.Transform.TweenScale(CubeFlyScale, CubeScaleDuration).SetEase(Ease.OutSine);
         Vector2 end = target.Value;
+        cubesInFlight.Add((copy, cubes));
         Tweens.To(() => rt.ScreenPosition, p => rt.ScreenPosition = p, end, CubeMoveDuration)
             .SetEase(Ease.OutSine).SetRealTime().SetTarget(copy.Transform)
-            .OnComplete(() =>
-            {
-                ProgressionLinks.AddOverageCubes(cubes);
-                SceneObject.Destroy(copy);
-            });
+            .OnComplete(() => LandCubes(copy));
+    }
+
+    void LandCubes(SceneObject picture)
+    {
+        int i = cubesInFlight.FindIndex(c => c.picture == picture);
+        if (i < 0) return;
+        int cubes = cubesInFlight[i].cubes;
+        cubesInFlight.RemoveAt(i);
+        Tweens.KillAll(picture.Transform);
+        SceneObject.Destroy(picture);
+        UIMainButtons.AddOverageCubes(cubes);
+        StoreOwed();
+    }
+
+    void LandCubesNow()
+    {
+        while (cubesInFlight.Count > 0) LandCubes(cubesInFlight[^1].picture);
     }
 
     // ---- gold rain ----
@@ -319,9 +414,11 @@ public sealed class OfflineManager : VxSingleton<OfflineManager>
                 uint share = left >= units ? GetRandomCount(left, units) : left;
                 left -= share;
                 if (share == 0) continue;
-                GameManager.AddGoldUnit(share, GameSettings.GOLD_SIZE_VALUE_SMALL, DropPoint(cells, random),
+                var coin = GameManager.AddGoldUnit(share, GameSettings.GOLD_SIZE_VALUE_SMALL, DropPoint(cells, random),
                     random.Range(MinDropDelay, MaxDropDelay), 0);
+                if (coin is not null) rainInFlight.Add((coin, coin.DropNumber, share));
             }
+            StoreOwed();
         }
         AnalyticsHelper.TrackAddCoin(COIN_TYPE_GOLD, METHOD_OFFLINE, coinAmount, (long)SaveData.GOLD.GetGold() + coinAmount);
     }

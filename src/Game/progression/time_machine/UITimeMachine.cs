@@ -27,7 +27,7 @@ public sealed class UITimeMachine : Component
 
     static int NextLeapLevel => GameSettings.GET_NEXT_LEAPT_THROUGH_TIME_LEVEL(SaveData.NUMBER_OF_LEAPT_THROUGH_TIME.VALUE);
 
-    static bool InTutorialStep => ProgressionLinks.StartedPhase == TutorialTimeMachinePhase;
+    static bool InTutorialStep => ITutorialGuide.Current.StartedPhase == TutorialTimeMachinePhase;
 
     protected override void OnEnable()
     {
@@ -67,7 +67,7 @@ public sealed class UITimeMachine : Component
         int cards = CarriedCardCount();
         string amount = cards.ToString(CultureInfo.InvariantCulture);
         if (cardAmountLabel is not null) cardAmountLabel.Text = "x" + amount;
-        if (descriptionLabel is not null) descriptionLabel.Text = ScriptLocalization.CurrentBackCardsDescription.Replace("|CardAmount|", amount);
+        if (descriptionLabel is not null) descriptionLabel.Text = ScriptLocalization.ForCount(nameof(ScriptLocalization.CurrentBackCardsDescription), cards).Replace("|CardAmount|", amount);
 
         int next = NextLeapLevel;
         bool open = next < SaveData.MISSION_LEVEL.VALUE;
@@ -88,7 +88,7 @@ public sealed class UITimeMachine : Component
         if (InTutorialStep)
         {
             if (scrollView is not null) scrollView.Vertical = true;
-            ProgressionLinks.TutorialDoTimeMachine?.Invoke();
+            ITutorialGuide.Current.DoTimeMachine();
         }
         else
         {

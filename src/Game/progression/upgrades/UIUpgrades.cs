@@ -9,14 +9,6 @@ public sealed class UIUpgrades : Component
 
     public RecycledListView? mLoopListView;
 
-    /// <summary>
-    /// Puts a named tutorial anchor on an object, replacing any anchor it had; the tutorial sets
-    /// this when it is in the game (its anchors are its own components).
-    /// </summary>
-    public static Action<SceneObject, string>? PlaceTutorialAnchor;
-
-    static UIUpgrades() => StaticState.Register(static () => PlaceTutorialAnchor = null);
-
     protected override void Start()
     {
         if (!mLoopListView.Exists()) return;
@@ -53,7 +45,7 @@ public sealed class UIUpgrades : Component
     public void SetupTutorialAnchor()
     {
         var button = FindYellowUpgradeButton();
-        if (button is not null) PlaceTutorialAnchor?.Invoke(button, TUTORIAL_ANCHOR);
+        if (button is not null) ITutorialGuide.Of(GameObject.Engine).PlaceAnchor(button, TUTORIAL_ANCHOR);
     }
 
     public void EnableScroll(bool enable)

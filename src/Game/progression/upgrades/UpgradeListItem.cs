@@ -12,7 +12,7 @@ public sealed class UpgradeListItem : Component
     public const string SOUND_LEVEL_UP = "LevelUpNormal";
     public const string SOUND_LEVEL_UP_ADVANCED = "LevelUpAdvanced";
     public const string SOUND_CLICK = "Click";
-    public const string EVENT_UPGRADE_BUTTON_CLICKED = "upgrade-btn-clicked";
+    public static readonly EventKey<UpgradeData.UpgradeDataType> EVENT_UPGRADE_BUTTON_CLICKED = TutorialEvents.UPGRADE_BTN_CLICKED;
     public const string CYCLE_STAR = "⋆";
     public const string REACHED_COLOR = "#581313";
     public const string PENDING_COLOR = "#9d9d9d";
@@ -33,17 +33,13 @@ public sealed class UpgradeListItem : Component
     public float sizeExpand = 800f;
     public bool isExpand;
     public bool buttonIsClicked;
+    /// <summary>
+    /// The crystal-upgrade side tutorial ran when the row was enabled: the yellow crystal's next
+    /// level bought through it is free.
+    /// </summary>
     public bool guideStarted;
 
-    /// <summary>
-    /// Whether the crystal-upgrade side tutorial runs (the tutorial controller's
-    /// <c>crystalUpgradeStarted</c>); the tutorial sets this when it is in the game. While it
-    /// runs, the yellow crystal's next level bought through a row enabled meanwhile is free.
-    /// </summary>
-    public static Func<bool>? CrystalUpgradeStarted;
-
-    static UpgradeListItem() => StaticState.Register(static () => CrystalUpgradeStarted = null);
-
+    // Made once: the list switches rows on and off as it scrolls.
     readonly Action<uint, bool, uint> goldListener;
     readonly Action upgradeListener, expandListener;
     LocalizationService? language;
@@ -278,12 +274,11 @@ public sealed class UpgradeListItem : Component
 
     protected override void OnEnable()
     {
-        guideStarted = CrystalUpgradeStarted?.Invoke() ?? false;
+        guideStarted = ITutorialGuide.Of(GameObject.Engine).CrystalUpgradeStarted;
         language = LocalizationService.Of(GameObject.Engine);
         if (language is not null) language.LanguageChanged += OnChangeLanguage_Listener;
-        var bus = GameObject.Engine.Bus;
-        bus.AddListener(VxEvents.UI_ADD_GOLD, goldListener);
-        bus.AddListener(VxEvents.UI_CUT_GOLD, goldListener);
+        Listen(VxEvents.UI_ADD_GOLD, goldListener);
+        Listen(VxEvents.UI_CUT_GOLD, goldListener);
         if (upgradeButton.Exists()) upgradeButton!.Clicked.AddListener(upgradeListener);
         if (expandButton.Exists()) expandButton!.Clicked.AddListener(expandListener);
         if (GetComponent<ListItem>() is { IsInitHandlerCalled: true } && data is not null) RefreshAll();
@@ -293,9 +288,6 @@ public sealed class UpgradeListItem : Component
     {
         if (language is not null) language.LanguageChanged -= OnChangeLanguage_Listener;
         language = null;
-        var bus = GameObject.Engine.Bus;
-        bus.RemoveListener(VxEvents.UI_ADD_GOLD, goldListener);
-        bus.RemoveListener(VxEvents.UI_CUT_GOLD, goldListener);
         if (upgradeButton.Exists()) upgradeButton!.Clicked.RemoveListener(upgradeListener);
         if (expandButton.Exists()) expandButton!.Clicked.RemoveListener(expandListener);
     }

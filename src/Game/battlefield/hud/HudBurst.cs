@@ -1,4 +1,4 @@
-namespace Cubewarden.Content;
+namespace Cubewarden.Battlefield;
 
 /// <summary>
 /// A ring that grows out of its element and fades: the HUD's stand-in for a particle burst.

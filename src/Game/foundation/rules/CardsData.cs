@@ -1,4 +1,4 @@
-namespace Cubewarden.Progression;
+namespace Cubewarden.Foundation;
 
 /// <summary>
 /// The card table: one row per card kind and quality, the three rows of a kind adjacent in the

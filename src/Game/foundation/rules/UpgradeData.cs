@@ -1,4 +1,4 @@
-namespace Cubewarden.Progression;
+namespace Cubewarden.Foundation;
 
 /// <summary>The upgrade table: five rows, the row of type t at index t − 1 (the cube creator first).</summary>
 public sealed class UpgradeData

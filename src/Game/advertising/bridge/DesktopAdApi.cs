@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Cubewarden.Platform;
+namespace Cubewarden.Advertising;
 
 /// <summary>
 /// Desktop stand-in of the publisher's native advertising bridge class. It answers the
@@ -11,7 +11,7 @@ namespace Cubewarden.Platform;
 /// </summary>
 public sealed class DesktopAdApi : INativeClass
 {
-    public const string ClassName = "com.games.qz.sdks.AdAPIV2";
+    public const string ClassName = KavAdModule.Plat.PlatCN.CLASS_NAME;
     public const string Channel = "desktop";
 
     /// <summary>One full-screen and one rewarded unit of the stand-in network; no keys.</summary>
@@ -22,7 +22,15 @@ public sealed class DesktopAdApi : INativeClass
 
     readonly NativeBridge bridge;
 
-    internal DesktopAdApi(NativeBridge bridge) => this.bridge = bridge;
+    DesktopAdApi(NativeBridge bridge) => this.bridge = bridge;
+
+    /// <summary>Registers a new stand-in under <see cref="ClassName"/>, in place of any before it.</summary>
+    public static DesktopAdApi Install(NativeBridge bridge)
+    {
+        var api = new DesktopAdApi(bridge);
+        bridge.Register(ClassName, api);
+        return api;
+    }
 
     /// <summary>The configuration text answered to "getAdConfig" ("" answers an empty configuration).</summary>
     public string ConfigText { get; set; } = DefaultConfig;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Cubewarden.Battlefield;
+namespace Cubewarden.Foundation;
 
 /// <summary>Cube colours and states, their names and display colours, and the model paths.</summary>
 public static class CubeSetting

@@ -1,4 +1,4 @@
-namespace Cubewarden.Content;
+namespace Cubewarden.Battlefield;
 
 /// <summary>
 /// A small effect made of primitives: its object grows from one scale to another while its
