@@ -13,7 +13,8 @@ namespace Cubewarden.Benchmarks;
 /// The whole game headless, as the exe runs it: the boot scene with its HUD, overlay and windows,
 /// loading a save with every cell open and filled (16 merge cubes, 12 turrets), then playing missions:
 /// waves, kills, coins, the UFO now and then, the boosts running. Reports simulated frames per second
-/// against real time and what steady frames allocate, apart from the frames with a spawn, a kill or a save.
+/// against real time and what steady frames allocate, apart from the frames with a spawn, a kill, a save or a
+/// mission's start or end.
 /// Usage: Cubewarden.Benchmarks [--frames N] [--warmup N] [--level L] [--save-dir DIR] [--types]
 /// </summary>
 public static class Program
@@ -99,7 +100,7 @@ public static class Program
         Line("steady frames", steady);
         Line("spawn/kill/save frames", busy);
         Console.WriteLine(string.Create(inv, $"gen-0 collections      {gcs}"));
-        Console.WriteLine(string.Create(inv, $"play                   {play.Hits} hits, {play.Kills} kills, {play.Spawns} enemies, {play.Coins} coins, {play.Ufos} UFOs, {play.Saves} saves"));
+        Console.WriteLine(string.Create(inv, $"play                   {play.Hits} hits, {play.Kills} kills, {play.Spawns} enemies, {play.Coins} coins, {play.Ufos} UFOs, {play.Saves} saves, {play.Missions} mission starts and ends"));
         Console.WriteLine(string.Create(inv, $"level                  {SaveData.MISSION_LEVEL.VALUE} (from {play.StartLevel}), gold {SaveData.GOLD.GetGold()}"));
         Console.WriteLine(string.Create(inv, $"board                  {play.Board.CubeList.Count} cubes, {play.Turrets} turrets"));
 
@@ -152,11 +153,13 @@ sealed class Play
     public long Spawns { get; private set; }
     public long Coins { get; private set; }
     public long Ufos { get; private set; }
+    public long Missions { get; private set; }
     public long Saves => Volatile.Read(ref saveCount);
 
-    /// <summary>Spawns, kills and saves so far: frames where this moves are counted apart. A periodic save
-    /// takes its snapshot in the frame and renames the file later on a pool thread, so both are counted.</summary>
-    public long Events => Spawns + Kills + Saves + engine.AutoSave.Writes;
+    /// <summary>Spawns, kills, saves and missions started or ended so far: frames where this moves are counted
+    /// apart. A periodic save takes its snapshot in the frame and renames the file later on a pool thread, so
+    /// both are counted.</summary>
+    public long Events => Spawns + Kills + Saves + engine.AutoSave.Writes + Missions;
 
     public void Boot()
     {
@@ -165,6 +168,8 @@ sealed class Play
         engine.Bus.AddListener<Enemy, double, CubeSetting.ColorType, bool>(VxEvents.UI_HIT_ENEMY, (_, _, _, _) => Hits++);
         engine.Bus.AddListener<string, int, int>(VxEvents.KILL_EVENT, (_, _, _) => Kills++);
         engine.Bus.AddListener<Enemy>(VxEvents.UI_NEW_ENEMY, _ => Spawns++);
+        engine.Bus.AddListener<int, bool>(VxEvents.UI_START_MISSION, (_, _) => Missions++);
+        engine.Bus.AddListener<bool, bool>(VxEvents.UI_END_MISSION, (_, _) => Missions++);
         engine.Bus.AddListener<int>(VxEvents.ADD_GOLD, _ => Coins++);
         host.Boot(GameBoot.BootScene);
         for (int i = 0; i < 60 * 20 && !(GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null); i++) Step();

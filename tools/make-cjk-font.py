@@ -32,7 +32,7 @@ def used_characters():
 
 
 def main_characters():
-    """As the desktop loads the main font (FontCoverage.MainCharacters)."""
+    """As the desktop loads the main font (GameFonts.MainCharacters)."""
     chars = set(range(32, 127)) | set(range(160, 384))
     chars |= {0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2212, 0x221E, 0x22C6}
     return chars

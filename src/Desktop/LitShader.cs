@@ -22,7 +22,7 @@ public sealed class LitShader : IDisposable
         surfaceLoc = Raylib.GetShaderLocation(Shader, "surface");
     }
 
-    static string ReadSource(string name)
+    internal static string ReadSource(string name)
     {
         // The sources are embedded so the exe never depends on loose files next to it.
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Cubewarden.Desktop.Shaders." + name)

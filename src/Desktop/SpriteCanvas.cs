@@ -48,13 +48,12 @@ public sealed class SpriteCanvas
         Pixels[i + 3] = outA;
     }
 
-    public byte[] ToRgba8(bool grey)
+    public byte[] ToRgba8()
     {
         var bytes = new byte[Pixels.Length];
         for (int i = 0; i < Pixels.Length; i += 4)
         {
             float r = Pixels[i], g = Pixels[i + 1], b = Pixels[i + 2];
-            if (grey) { float l = 0.3f * r + 0.59f * g + 0.11f * b; r = g = b = l * 0.85f + 0.1f; }
             bytes[i] = (byte)(Math.Clamp(r, 0, 1) * 255);
             bytes[i + 1] = (byte)(Math.Clamp(g, 0, 1) * 255);
             bytes[i + 2] = (byte)(Math.Clamp(b, 0, 1) * 255);

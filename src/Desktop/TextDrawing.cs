@@ -96,20 +96,12 @@ public static class TextDrawing
                 Raylib.DrawTextCodepoint(font, cp, pen, size, tint);
                 FrameStats.Glyph(font.Texture.Id);
             }
-            pen.X += Advance(font, cp) * size;
+            pen.X += face.Advance(cp) * size;
         }
     }
 
     /// <summary>The pen's advance for one character at size 1.</summary>
-    public static float Advance(FontFace face, int codepoint) => Advance(face.For(codepoint), codepoint);
-
-    static unsafe float Advance(Font font, int codepoint)
-    {
-        if (font.Glyphs == null || font.GlyphCount == 0) return 0.5f;
-        int g = Raylib.GetGlyphIndex(font, codepoint);
-        int adv = font.Glyphs[g].AdvanceX;
-        return (adv != 0 ? adv : font.Recs[g].Width) / MathF.Max(1, font.BaseSize);
-    }
+    public static float Advance(FontFace face, int codepoint) => face.Advance(codepoint);
 
     static int NextCodepoint(string text, ref int i, int end)
     {

@@ -17,6 +17,7 @@ public sealed class UiRenderer : IDisposable
 {
     readonly Fonts fonts;
     Sprites? sprites;
+    GreyShader? greyShader;
     FontMeasurer? measurer;
     bool clipping;
     PRect clip;
@@ -42,6 +43,7 @@ public sealed class UiRenderer : IDisposable
         if (sprites is null)
         {
             sprites = new Sprites();
+            greyShader = new GreyShader();
             measurer = new FontMeasurer(fonts);
         }
         ui.TextMeasurer = measurer!;
@@ -140,16 +142,23 @@ public sealed class UiRenderer : IDisposable
         var col = Rl(color);
         if (col.A == 0) return;
         var r = it.Rect;
-        bool hasSprite = img.Sprite is not null && sprites!.TryGet(img.Sprite, img.Grey, out _);
+        bool hasSprite = img.Sprite is not null && sprites!.Has(img.Sprite);
         if (img.PreserveAspect && hasSprite)
         {
             float s = MathF.Min(r.Width, r.Height);
             r = new PRect(r.Center.X - s / 2, r.Center.Y - s / 2, s, s);
         }
+        // The whole picture's size on screen, before any fill cuts it.
+        float pixels = 0;
+        if (hasSprite)
+        {
+            var whole = new Quad(r, it.ToScreen, screenH);
+            pixels = MathF.Max(whole.W, whole.H);
+        }
         if (img.Filled && img.FillMethod == ImageFillMethod.Radial360)
         {
             var q = new Quad(r, it.ToScreen, screenH);
-            if (hasSprite) DrawSprite(img, q, new Rectangle(0, 0, Sprites.Size, Sprites.Size), Rl(color with { A = color.A * 0.35f }));
+            if (hasSprite) DrawSprite(img, q, pixels, 0, 0, 1, 1, Rl(color with { A = color.A * 0.35f }));
             float start = -90, sweep = 360 * img.FillAmount * (img.FillOrigin == 1 ? -1 : 1);
             CountShape(ShapesTexture);
             Raylib.DrawCircleSector(q.Centre, MathF.Min(q.W, q.H) / 2, start, start + sweep, 48, hasSprite ? Rl(color with { A = color.A * 0.6f }) : col);
@@ -173,16 +182,20 @@ public sealed class UiRenderer : IDisposable
         }
         var quad = new Quad(r, it.ToScreen, screenH);
         if (hasSprite)
-            DrawSprite(img, quad, new Rectangle(u0 * Sprites.Size, v0 * Sprites.Size, (u1 - u0) * Sprites.Size, (v1 - v0) * Sprites.Size), col);
+            DrawSprite(img, quad, pixels, u0, v0, u1, v1, col);
         else
             FillQuad(quad, col, img.CornerRadius, img.OutlineWidth);
     }
 
-    void DrawSprite(Image img, in Quad q, Rectangle source, RlColor col)
+    /// <summary>Draws the part u0..u1, v0..v1 of the image's icon into the quad; a grey image through the grey shader.</summary>
+    void DrawSprite(Image img, in Quad q, float pixels, float u0, float v0, float u1, float v1, RlColor col)
     {
-        sprites!.TryGet(img.Sprite!, img.Grey, out var tex);
+        var tex = sprites!.Get(img.Sprite!, pixels);
+        var source = new Rectangle(u0 * tex.Width, v0 * tex.Height, (u1 - u0) * tex.Width, (v1 - v0) * tex.Height);
         CountShape(tex.Id);
+        if (img.Grey) greyShader!.Begin();
         Raylib.DrawTexturePro(tex, source, new Rectangle(q.Centre.X, q.Centre.Y, q.W, q.H), new Vector2(q.W / 2, q.H / 2), q.Rotation, col);
+        if (img.Grey) greyShader!.End();
     }
 
     // ---- bars ----
@@ -278,6 +291,8 @@ public sealed class UiRenderer : IDisposable
     {
         sprites?.Dispose();
         sprites = null;
+        greyShader?.Dispose();
+        greyShader = null;
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Cubewarden.Platform;
@@ -73,7 +74,7 @@ public sealed class ConsoleCommand
     }
 
     /// <summary>Reads the commands of a class; a malformed one is logged and left out.</summary>
-    internal static List<ConsoleCommand> Read(Type type)
+    internal static List<ConsoleCommand> Read([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var found = new List<ConsoleCommand>();
         var flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
@@ -103,9 +104,17 @@ public sealed class ConsoleCommand
             }
             found.Add(new ConsoleCommand(type, m, info, kind, supplier));
         }
-        // Reflection gives no fixed order; the source order is the one the developer wrote.
-        found.Sort(static (a, b) => a.method.MetadataToken.CompareTo(b.method.MetadataToken));
+        // Reflection gives no fixed order; the source order is the one the developer wrote. A natively
+        // compiled build has no metadata tokens, and lists the methods in source order already.
+        if (found.Count > 1 && HasToken(found[0].method))
+            found.Sort(static (a, b) => a.method.MetadataToken.CompareTo(b.method.MetadataToken));
         return found;
+    }
+
+    static bool HasToken(MethodInfo m)
+    {
+        try { return m.MetadataToken != 0; }
+        catch (InvalidOperationException) { return false; }
     }
 
     public override string ToString() => DisplayName;

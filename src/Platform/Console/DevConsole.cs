@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Cubewarden.Platform;
@@ -36,7 +37,7 @@ public sealed class DevConsole
     public bool IsVisible => view.Exists() && view!.GameObject.ActiveInHierarchy;
 
     /// <summary>Adds every command of a class; a class already registered adds nothing. Gives the number added.</summary>
-    public int RegisterCommands(Type type)
+    public int RegisterCommands([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (!registered.Add(type)) return 0;
         var read = ConsoleCommand.Read(type);

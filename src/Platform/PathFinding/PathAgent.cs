@@ -11,8 +11,9 @@ public sealed class PathAgent : Component
 {
     const float DestinationMoved = 0.01f;
 
-    readonly List<Vector3> path = new();
-    readonly List<float> remainingAfter = new(); // path length from each point to the end
+    // Sized with the agent, so its first search (the frame after it was made) needs no room.
+    readonly List<Vector3> path = new(32);
+    readonly List<float> remainingAfter = new(32); // path length from each point to the end
     int next;
     bool hasPath, reached;
     Transform? searchedTarget;

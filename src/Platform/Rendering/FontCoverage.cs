@@ -8,9 +8,12 @@ public static class FontCoverage
     /// <summary>Every code point the file's Unicode character map gives a real glyph (not the missing-glyph mark).</summary>
     public static HashSet<int> Read(string path) => Read(File.ReadAllBytes(path));
 
-    public static HashSet<int> Read(ReadOnlySpan<byte> file)
+    public static HashSet<int> Read(ReadOnlySpan<byte> file) => Glyphs(file).Keys.ToHashSet();
+
+    /// <summary>The glyph of every code point the file's Unicode character map gives a real glyph.</summary>
+    public static Dictionary<int, int> Glyphs(ReadOnlySpan<byte> file)
     {
-        var result = new HashSet<int>();
+        var result = new Dictionary<int, int>();
         int cmap = FindTable(file, "cmap");
         if (cmap < 0) throw new InvalidDataException("the font has no character map");
         int count = U16(file, cmap + 2);
@@ -32,7 +35,7 @@ public static class FontCoverage
         return result;
     }
 
-    static void ReadFormat4(ReadOnlySpan<byte> f, int sub, HashSet<int> into)
+    static void ReadFormat4(ReadOnlySpan<byte> f, int sub, Dictionary<int, int> into)
     {
         int segments = U16(f, sub + 6) / 2;
         int ends = sub + 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2, offsets = deltas + segments * 2;
@@ -51,12 +54,12 @@ public static class FontCoverage
                     glyph = U16(f, at);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) into.Add(c);
+                if (glyph != 0) into[c] = glyph;
             }
         }
     }
 
-    static void ReadFormat12(ReadOnlySpan<byte> f, int sub, HashSet<int> into)
+    static void ReadFormat12(ReadOnlySpan<byte> f, int sub, Dictionary<int, int> into)
     {
         long groups = U32(f, sub + 12);
         for (long g = 0; g < groups; g++)
@@ -64,8 +67,34 @@ public static class FontCoverage
             int at = sub + 16 + (int)g * 12;
             long start = U32(f, at), end = U32(f, at + 4), glyph = U32(f, at + 8);
             for (long c = start; c <= end; c++)
-                if (glyph + (c - start) != 0) into.Add((int)c);
+                if (glyph + (c - start) != 0) into[(int)c] = (int)(glyph + (c - start));
         }
+    }
+
+    /// <summary>The line height, in pixels, whose whole-pixel advances text is measured and placed with.</summary>
+    public const int AdvanceGrid = 64;
+
+    /// <summary>
+    /// How far the pen moves past each character the file has, at a size of one: a size is the height from the
+    /// font's ascent to its descent, as the glyphs are scaled when they are drawn. Read from the file's own
+    /// metrics and kept to whole pixels at <see cref="AdvanceGrid"/> pixels a line (the texts' layouts were made
+    /// with those widths), so text measures the same whatever size its pictures were made at.
+    /// </summary>
+    public static Dictionary<int, float> Advances(ReadOnlySpan<byte> file)
+    {
+        int hhea = FindTable(file, "hhea"), hmtx = FindTable(file, "hmtx");
+        if (hhea < 0 || hmtx < 0) throw new InvalidDataException("the font has no horizontal metrics");
+        int height = (short)U16(file, hhea + 4) - (short)U16(file, hhea + 6);
+        int metrics = U16(file, hhea + 34);
+        if (height <= 0 || metrics == 0) throw new InvalidDataException("the font's horizontal metrics are empty");
+        var result = new Dictionary<int, float>();
+        foreach (var (codepoint, glyph) in Glyphs(file))
+        {
+            // Glyphs past the last full metric share its advance.
+            int advance = U16(file, hmtx + Math.Min(glyph, metrics - 1) * 4);
+            result[codepoint] = (int)(advance * ((float)AdvanceGrid / height)) / (float)AdvanceGrid;
+        }
+        return result;
     }
 
     static int FindTable(ReadOnlySpan<byte> f, string tag)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Cubewarden.Platform;
@@ -8,6 +9,9 @@ namespace Cubewarden.Platform;
 /// Start once before the first frame hook, Update/LateUpdate every frame, FixedUpdate every
 /// physics step, OnDestroy when the object is freed at the end of the frame.
 /// </summary>
+// Hooks are found by looking at each type's methods, and messages are sent by method name, so a trimmed
+// build keeps every component's methods.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     SceneObject? owner;
@@ -119,7 +123,7 @@ internal sealed class ComponentTypeInfo
 
     public readonly bool HasUpdate, HasLateUpdate, HasFixedUpdate, HasAppHooks, HasTriggerEnter;
 
-    ComponentTypeInfo(Type t)
+    ComponentTypeInfo([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         HasUpdate = Overrides(t, "Update");
         HasLateUpdate = Overrides(t, "LateUpdate");
@@ -128,16 +132,16 @@ internal sealed class ComponentTypeInfo
         HasTriggerEnter = Overrides(t, "OnTriggerEnter", new[] { typeof(Collider) });
     }
 
-    static bool Overrides(Type t, string name) =>
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name) =>
         Overrides(t, name, name.StartsWith("OnApplicationPause") || name.StartsWith("OnApplicationFocus") ? new[] { typeof(bool) } : Type.EmptyTypes);
 
-    static bool Overrides(Type t, string name, Type[] parameters)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name, Type[] parameters)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, parameters, null);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 
-    public static ComponentTypeInfo Of(Type t)
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (gate)
         {

@@ -164,13 +164,56 @@ public class Transform : Component
         return false;
     }
 
-    /// <summary>This transform and every descendant, pre-order.</summary>
-    public IEnumerable<Transform> SelfAndDescendants()
+    /// <summary>This transform and every descendant, pre-order; a foreach over it allocates nothing.</summary>
+    public Descendants SelfAndDescendants() => new(this);
+
+    /// <summary>A walk down a transform's tree, from each node to its first child, else to the next sibling of it
+    /// or of the nearest parent that has one.</summary>
+    public readonly struct Descendants(Transform root) : IEnumerable<Transform>
     {
-        yield return this;
-        for (int i = 0; i < children.Count; i++)
-            foreach (var d in children[i].SelfAndDescendants())
-                yield return d;
+        public Enumerator GetEnumerator() => new(root);
+        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator(Transform root) : IEnumerator<Transform>
+        {
+            Transform? current;
+            bool done;
+
+            public readonly Transform Current => current!;
+            readonly object System.Collections.IEnumerator.Current => Current;
+
+            public bool MoveNext()
+            {
+                if (done) return false;
+                if (current is null)
+                {
+                    current = root;
+                    return true;
+                }
+                if (current.children.Count > 0)
+                {
+                    current = current.children[0];
+                    return true;
+                }
+                while (current != root)
+                {
+                    var parent = current.parent!;
+                    int next = parent.children.IndexOf(current) + 1;
+                    if (next > 0 && next < parent.children.Count)
+                    {
+                        current = parent.children[next];
+                        return true;
+                    }
+                    current = parent;
+                }
+                done = true;
+                return false;
+            }
+
+            public void Reset() => (current, done) = (null, false);
+            public readonly void Dispose() { }
+        }
     }
 }
 

@@ -21,6 +21,13 @@ public enum PreferencesOrigin
     Unusable,
 }
 
+/// <summary>A stored text made only when it is read or written out: a layer that keeps its values in its own
+/// form changes them as often as it likes without making the text each time (the encrypted save does).</summary>
+public interface IDeferredText
+{
+    string Text { get; }
+}
+
 /// <summary>
 /// The key-value preference store. Values live in memory; <see cref="Save"/> writes one JSON file
 /// ("prefs.json") in one step: the new file is written beside it and renamed over it, after the old
@@ -42,7 +49,10 @@ public sealed class Preferences
 
     enum Kind : byte { String, Int, Float }
 
-    readonly record struct Entry(Kind Kind, string S, int I, float F);
+    readonly record struct Entry(Kind Kind, string S, int I, float F, IDeferredText? Deferred = null)
+    {
+        public string Str => Deferred?.Text ?? S;
+    }
 
     Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     readonly string? path;
@@ -110,8 +120,24 @@ public sealed class Preferences
         version++;
     }
 
+    /// <summary>Stores a text made when it is first needed; <paramref name="changed"/> says whether the text
+    /// differs from the one it gave before, when the same source is already stored under the key.</summary>
+    public void SetDeferred(string key, IDeferredText text, bool changed)
+    {
+        if (entries.TryGetValue(key, out var old) && ReferenceEquals(old.Deferred, text))
+        {
+            if (changed) version++;
+            return;
+        }
+        entries[key] = new Entry(Kind.String, "", 0, 0, text);
+        version++;
+    }
+
+    /// <summary>The deferred source stored under the key, if that entry is one (its text is not made).</summary>
+    public IDeferredText? GetDeferred(string key) => entries.TryGetValue(key, out var e) ? e.Deferred : null;
+
     public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.S : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Str : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
         entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.I : defaultValue;
@@ -280,7 +306,7 @@ public sealed class Preferences
         {
             switch (e.Kind)
             {
-                case Kind.String: w.WriteString(key, e.S); break;
+                case Kind.String: w.WriteString(key, e.Str); break;
                 case Kind.Int: w.WriteNumber(key, e.I); break;
                 case Kind.Float:
                     // Floats always carry a decimal point or exponent, so they read back as floats.

@@ -24,8 +24,8 @@ public sealed class PoolTests : TestGame
     [Theory]
     [InlineData(CacheController.CACHE_TAG_TEXT, 32)]
     [InlineData(CacheController.CACHE_TAG_GOLD_ANIM, 32)]
-    [InlineData(CacheController.CACHE_TAG_BULLET, 8)]
-    [InlineData(-1, 8)]
+    [InlineData(CacheController.CACHE_TAG_BULLET, 64)]
+    [InlineData(-1, 64)]
     public void IdleCopiesStopAtTheTagsLimitAndTheNextIsDestroyedAtOnce(int tag, int limit)
     {
         var copies = Enumerable.Range(0, limit + 1).Select(_ => Take(tag)).ToList();
@@ -61,12 +61,12 @@ public sealed class PoolTests : TestGame
     }
 
     [Fact]
-    public void IdleCopiesAgeInGameTimeOnlyAndGoAfterTwentySeconds()
+    public void IdleCopiesAgeInGameTimeOnlyAndGoTwentySecondsAfterTheirTemplateWasLastHandedOut()
     {
-        var old = Take();
-        var fresh = Take();
-        pool.ReclaimInstance(old);
-        pool.ReclaimInstance(fresh);
+        var used = Take();
+        var spare = Take();
+        pool.ReclaimInstance(used);
+        pool.ReclaimInstance(spare);
         File();
 
         Host.Engine.Time.TimeScale = 0;
@@ -75,16 +75,39 @@ public sealed class PoolTests : TestGame
         Host.Engine.Time.TimeScale = 1;
 
         Host.RunSeconds(10f);
-        // Taken and handed back: its count starts again.
-        Assert.Same(old, Take());
-        pool.ReclaimInstance(old);
+        // One copy handed out again: the spare that stayed idle starts its count again too, so a
+        // template in use keeps what its peak needed.
+        Assert.Same(used, Take());
+        pool.ReclaimInstance(used);
         File();
-        Host.RunSeconds(10f);
-        Assert.True(fresh.IsDestroyed);
-        Assert.False(old.IsDestroyed);
-        Host.RunSeconds(10.5f);
-        Assert.True(old.IsDestroyed);
+        Host.RunSeconds(15f);
+        Assert.False(spare.IsDestroyed);
+        Assert.Equal(2, pool.IdleCount(coin));
+        Host.RunSeconds(5.5f);
+        Assert.True(spare.IsDestroyed);
+        Assert.True(used.IsDestroyed);
         Assert.Equal(0, pool.IdleCount(coin));
+    }
+
+    [Fact]
+    public void AReservationKeepsCopiesReadyForEachLiveRequesterCountingThoseInUse()
+    {
+        var first = SceneObject.Create("Turret A").AddComponent<Light>();
+        var second = SceneObject.Create("Turret B").AddComponent<Light>();
+        var inUse = Take(CacheController.CACHE_TAG_BULLET);
+
+        pool.Reserve(coin, first, 3, CacheController.CACHE_TAG_BULLET);
+        pool.Reserve(coin, second, 3, CacheController.CACHE_TAG_BULLET);
+        pool.Reserve(coin, second, 3, CacheController.CACHE_TAG_BULLET); // asked again: nothing more
+        Assert.Equal(5, pool.IdleCount(coin)); // six in all, one of them in use
+        Assert.False(pool.IdleCopy(coin, 0)!.ActiveSelf);
+
+        SceneObject.Destroy(first.GameObject);
+        Host.Step();
+        var third = SceneObject.Create("Turret C").AddComponent<Light>();
+        pool.Reserve(coin, third, 3, CacheController.CACHE_TAG_BULLET);
+        Assert.Equal(5, pool.IdleCount(coin)); // the destroyed one's share covers the newcomer
+        Assert.True(inUse.ActiveSelf);
     }
 
     [Fact]

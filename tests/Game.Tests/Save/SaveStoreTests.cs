@@ -74,6 +74,33 @@ public class SaveStoreTests
         Assert.Equal(-1L, SaveData.GetLong(SaveData.IKEY_GOLD_SUM, -1));
     }
 
+    // Changed values are encrypted when the store is written out, not at each change: what reaches the
+    // file must still be the last value, and a clear in between must not bring a changed value back.
+    [Fact]
+    public void TheFileHoldsTheLastOfManyChangesAndAClearIsNotUndoneByAChangeBeforeIt()
+    {
+        using var kit = new SaveTestKit();
+        for (int i = 0; i < 50; i++) SaveData.GOLD.AddGold(3, false, false);
+        SaveData.SetLong(SaveData.IKEY_GOLD_SUM, 150);
+        kit.Prefs.Save();
+
+        using (var file = JsonDocument.Parse(File.ReadAllBytes(kit.Prefs.FilePath!)))
+        {
+            var cipher = file.RootElement.GetProperty("GOLD").GetString()!;
+            Assert.Equal(cipher, kit.RawEntry("GOLD"));
+            Assert.Equal("170", kit.Decrypt("GOLD", 1));
+            Assert.Equal("150", kit.Decrypt("8919", 9));
+        }
+
+        SaveData.GOLD.AddGold(5, false, false);
+        Cubewarden.Tutorial.RuntimeConsole.CLEAR_ALL_SAVE_DATA(true); // the console's clear: every entry goes, then a write
+        Assert.False(SaveData.ContainsData("GOLD"));
+        Assert.Equal(20u, SaveData.GOLD.GetGold());
+        using (var file = JsonDocument.Parse(File.ReadAllBytes(kit.Prefs.FilePath!)))
+            Assert.False(file.RootElement.TryGetProperty("GOLD", out _));
+        Assert.Empty(kit.Host.Errors);
+    }
+
     [Fact]
     public void NumbersAreWrittenAndReadInTheInvariantCulture()
     {

@@ -19,6 +19,27 @@ public class ShippedFontTests
         return new FontChain(GameFonts.MainCharacters.Where(inMain.Contains).ToHashSet(), FontCoverage.Read(Path.Combine(FontDir, Fallback)));
     }
 
+    // Text is measured from the files' own metrics, whatever size the desktop makes the glyph pictures at.
+    // DejaVu's digits share one width, as counters that change must not jiggle.
+    [Theory]
+    [InlineData("DejaVuSans.ttf")]
+    [InlineData("DejaVuSans-Bold.ttf")]
+    [InlineData(Fallback)]
+    public void EveryCharacterHasAnAdvanceAndTheMainFontsDigitsShareOne(string file)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(FontDir, file));
+        var advances = FontCoverage.Advances(bytes);
+
+        Assert.Equal(FontCoverage.Read(bytes).Order(), advances.Keys.Order());
+        // The characters the desktop loads: the main set, and the fallback's Chinese characters.
+        var drawn = file == Fallback ? advances.Keys.Where(c => c >= 0x3000) : GameFonts.MainCharacters.Where(c => c > ' ' && advances.ContainsKey(c));
+        Assert.All(drawn, c => Assert.InRange(advances[c], 0.05f, 1.5f));
+        if (file == Fallback) return;
+        Assert.Single("0123456789".Select(c => advances[c]).Distinct());
+        Assert.True(advances['i'] < advances['W']);
+        Assert.InRange(advances['M'], 0.6f, 1f);
+    }
+
     /// <summary>Every text the player can be shown that is not made at run time: all terms in every language,
     /// the console's command names, descriptions and suggested entries, and the marks code adds to texts.</summary>
     static List<string> GameTexts()

@@ -10,7 +10,6 @@ public sealed class BridgeResult
     public const int RESULT_TRUE = 200;
     public const int RESULT_FALSE = 404;
 
-    static readonly JsonSerializerOptions json = new() { IncludeFields = true };
 
     public int status;
     public int errCode;
@@ -21,7 +20,7 @@ public sealed class BridgeResult
     public static BridgeResult? FromJson(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
-        try { return JsonSerializer.Deserialize<BridgeResult>(text, json); }
+        try { return JsonSerializer.Deserialize(text, BridgeJson.Default.BridgeResult); }
         catch (JsonException e)
         {
             Log.Warning("BridgeResult: unreadable result: " + e.Message);

@@ -432,7 +432,7 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
         if (buyCubePriceLabel is not null) buyCubePriceLabel.Text = price;
         if (buyCubePriceLabel_Video is not null) buyCubePriceLabel_Video.Text = price;
         var level = cubeCreaterMode == CubeCreaterMode.Click ? buyCubeLevelLabel_Click : buyCubeLevelLabel_Buy;
-        if (level is not null) level.Text = CreatorLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (level is not null) level.Text = VxUtils.Decimal(CreatorLevel);
     }
 
     /// <summary>Buy mode: the button's face follows whether the gold pays for a cube.</summary>

@@ -11,6 +11,9 @@ public partial class Cube
     /// <summary>How far past the firing box's half-width the aim point may lie ahead of the barrel.</summary>
     public const float FACE_DEPTH_EXTRA = 2f;
 
+    /// <summary>The most shots one turret has in flight at once (double attack speed included).</summary>
+    public const int SHOTS_IN_FLIGHT = 6;
+
     // Colour, variant and star never change for a cube: its bullet template is looked up once.
     ObjectTemplate? bulletTemplate;
     Jiggle? turretJiggle;
@@ -64,12 +67,23 @@ public partial class Cube
         return f > 0 && f <= p.faceToArea + FACE_DEPTH_EXTRA && MathF.Abs(r) <= p.faceToArea;
     }
 
+    ObjectTemplate? BulletTemplate(CubeBaseProperty p) =>
+        bulletTemplate ??= Engine.Current.Resources.Load(CubeSetting.BulletPath(p.colorType, p.secondaryType, p.starLevel));
+
+    /// <summary>Has the pool keep this turret's shots ready, beside those of the other turrets sharing its bullet.</summary>
+    void ReserveShots()
+    {
+        var p = baseProperty;
+        if (p is null || CacheController.Instance is not { } pool || BulletTemplate(p) is not { } template) return;
+        pool.Reserve(template, this, SHOTS_IN_FLIGHT, CacheController.CACHE_TAG_BULLET);
+    }
+
     void Fire()
     {
         var p = baseProperty!;
         attackTimer = 0;
         RecoilTurret();
-        bulletTemplate ??= Engine.Current.Resources.Load(CubeSetting.BulletPath(p.colorType, p.secondaryType, p.starLevel));
+        BulletTemplate(p);
         var pool = CacheController.Instance;
         if (bulletTemplate is null || pool is null) return;
         var obj = pool.InstantiatePrefab(bulletTemplate, firePoint!.Position, Quaternion.Identity, GameManager.BulletContainer, CacheController.CACHE_TAG_BULLET);

@@ -124,6 +124,7 @@ public partial class Cube : Component
         }
         mod?.SetActive(false);
         labelContainer?.SetParent(turret!.Transform, worldPositionStays: false);
+        ReserveShots();
     }
 
     /// <summary>False when there was no turret model: nothing more to put back.</summary>

@@ -17,15 +17,39 @@ internal static class EncryptedPrefs
 
     static Preferences Store => Engine.Current.Prefs;
 
-    // The last text read or written under each key with the entry it encrypts to. The IV of a key
+    // The last value read or written under each key with the entry it encrypts to. The IV of a key
     // index is fixed, so an entry always stands for one text: reading an unchanged entry or
-    // writing an unchanged value (gold read every frame, rewritten on every coin) needs no cipher.
-    sealed class Known
+    // writing an unchanged value (gold read every frame) needs no cipher. A written value goes into
+    // the store as this record, and is encrypted only when the store is written out or the entry
+    // read as text: gold changes on every coin, and is written to disk every few seconds.
+    sealed class Known : IDeferredText
     {
         public SaveKeyRing? Ring;
         public int KeyIndex;
+        /// <summary>The entry of <see cref="Text"/>; stale while <see cref="Dirty"/>.</summary>
         public string Entry = "";
-        public string Text = "";
+        /// <summary>The value's text; null while only <see cref="Number"/> is known.</summary>
+        public string? Text = "";
+        public long Number;
+        public bool HasNumber;
+        public bool Dirty;
+
+        public bool Under(SaveKeyRing r, int keyIndex) => ReferenceEquals(Ring, r) && KeyIndex == keyIndex;
+
+        public string PlainText => Text ??= Number.ToString(CultureInfo.InvariantCulture);
+
+        string IDeferredText.Text
+        {
+            get
+            {
+                if (Dirty)
+                {
+                    Entry = EncryptEntry(Ring!, PlainText, KeyIndex);
+                    Dirty = false;
+                }
+                return Entry;
+            }
+        }
     }
 
     static readonly Dictionary<string, Known> known = new(StringComparer.Ordinal);
@@ -69,9 +93,21 @@ internal static class EncryptedPrefs
     public static void SetBool(string key, bool value, int keyIndex) => Save(key, value ? "True" : "False", keyIndex);
 
     public static int GetInt(string key, int defValue, int keyIndex) =>
-        TryLoad(key, keyIndex, out var text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defValue;
+        TryLoadNumber(key, keyIndex, NumberStyles.AllowLeadingSign, out var v) && v is >= int.MinValue and <= int.MaxValue ? (int)v : defValue;
 
-    public static void SetInt(string key, int value, int keyIndex) => Save(key, value.ToString(CultureInfo.InvariantCulture), keyIndex);
+    public static void SetInt(string key, int value, int keyIndex) => SaveNumber(key, value, keyIndex);
+
+    /// <summary>A 64-bit value stored as its decimal text; a text that is no number reads as the default.</summary>
+    public static long GetLong(string key, long defValue, int keyIndex) =>
+        TryLoadNumber(key, keyIndex, NumberStyles.AllowLeadingSign, out var v) ? v : defValue;
+
+    public static void SetLong(string key, long value, int keyIndex) => SaveNumber(key, value, keyIndex);
+
+    /// <summary>An unsigned 32-bit value stored as its decimal text (no sign).</summary>
+    public static uint GetUInt(string key, uint defValue, int keyIndex) =>
+        TryLoadNumber(key, keyIndex, NumberStyles.None, out var v) && v is >= 0 and <= uint.MaxValue ? (uint)v : defValue;
+
+    public static void SetUInt(string key, uint value, int keyIndex) => SaveNumber(key, value, keyIndex);
 
     public static string GetString(string key, string defValue, int keyIndex) =>
         TryLoad(key, keyIndex, out var text) ? text : defValue;
@@ -123,11 +159,52 @@ internal static class EncryptedPrefs
         var r = Ring;
         if (r is null || !ValidIndex(key, keyIndex)) return;
         var k = KnownFor(key);
-        if (ReferenceEquals(k.Ring, r) && k.KeyIndex == keyIndex && k.Text == text)
+        bool same = k.Under(r, keyIndex) && k.Text is not null && k.Text == text;
+        if (same && Holds(key, k)) return;
+        if (!same)
         {
-            Store.SetString(key, k.Entry);
-            return;
+            Keep(k, r, keyIndex);
+            k.Text = text;
+            k.HasNumber = false;
         }
+        Store.SetDeferred(key, k, changed: !same);
+    }
+
+    static void SaveNumber(string key, long value, int keyIndex)
+    {
+        var r = Ring;
+        if (r is null || !ValidIndex(key, keyIndex)) return;
+        var k = KnownFor(key);
+        bool same = k.Under(r, keyIndex) && k.HasNumber && k.Number == value;
+        if (same && Holds(key, k)) return;
+        if (!same)
+        {
+            Keep(k, r, keyIndex);
+            k.Number = value;
+            k.HasNumber = true;
+            k.Text = null;
+        }
+        Store.SetDeferred(key, k, changed: !same);
+    }
+
+    /// <summary>Whether the store's entry under the key is the record's value: the record itself, or its entry text.</summary>
+    static bool Holds(string key, Known k)
+    {
+        var deferred = Store.GetDeferred(key);
+        if (deferred is not null) return ReferenceEquals(deferred, k);
+        return !k.Dirty && Store.HasKey(key) && ReferenceEquals(Store.GetString(key, ""), k.Entry);
+    }
+
+    /// <summary>Readies a record for a new value under the ring and key index; its entry is made when needed.</summary>
+    static void Keep(Known k, SaveKeyRing r, int keyIndex)
+    {
+        k.Ring = r;
+        k.KeyIndex = keyIndex;
+        k.Dirty = true;
+    }
+
+    static string EncryptEntry(SaveKeyRing r, string text, int keyIndex)
+    {
         var cipher = r.Encrypt(Encoding.UTF8.GetBytes(text), keyIndex);
         var sb = new StringBuilder(cipher.Length * 4);
         for (int i = 0; i < cipher.Length; i++)
@@ -135,9 +212,7 @@ internal static class EncryptedPrefs
             if (i > 0) sb.Append(r.Delimiter);
             AppendDecimal(sb, cipher[i]);
         }
-        var entry = sb.ToString();
-        Store.SetString(key, entry);
-        Remember(k, r, keyIndex, entry, text);
+        return sb.ToString();
     }
 
     static void AppendDecimal(StringBuilder sb, byte b)
@@ -147,14 +222,6 @@ internal static class EncryptedPrefs
         sb.Append((char)('0' + b % 10));
     }
 
-    static void Remember(Known k, SaveKeyRing r, int keyIndex, string entry, string text)
-    {
-        k.Ring = r;
-        k.KeyIndex = keyIndex;
-        k.Entry = entry;
-        k.Text = text;
-    }
-
     /// <summary>The stored text of a key; false (and "") when it is missing or does not decrypt.</summary>
     public static bool TryLoad(string key, int keyIndex, out string text)
     {
@@ -162,17 +229,41 @@ internal static class EncryptedPrefs
         if (!Store.HasKey(key)) return false;
         var r = Ring;
         if (r is null || !ValidIndex(key, keyIndex)) return false;
-        var entry = Store.GetString(key, "");
         var k = KnownFor(key);
-        if (ReferenceEquals(k.Ring, r) && k.KeyIndex == keyIndex && k.Entry == entry)
+        if (k.Under(r, keyIndex) && Holds(key, k))
         {
-            text = k.Text;
+            text = k.PlainText;
             return true;
         }
+        var entry = Store.GetString(key, "");
         if (!TryParseBytes(entry, r.Delimiter, out var cipher)) return false;
         if (!r.TryDecrypt(cipher, keyIndex, out var plain)) return false;
         text = Encoding.UTF8.GetString(plain);
-        Remember(k, r, keyIndex, entry, text);
+        k.Ring = r;
+        k.KeyIndex = keyIndex;
+        k.Entry = entry;
+        k.Text = text;
+        k.HasNumber = false;
+        k.Dirty = false;
+        return true;
+    }
+
+    /// <summary>The stored decimal number of a key; false when it is missing, does not decrypt or is no number.</summary>
+    static bool TryLoadNumber(string key, int keyIndex, NumberStyles styles, out long value)
+    {
+        value = 0;
+        var r = Ring;
+        var k = KnownFor(key);
+        if (r is not null && k.HasNumber && k.Under(r, keyIndex) && Holds(key, k))
+        {
+            value = k.Number;
+            return true;
+        }
+        if (!TryLoad(key, keyIndex, out var text)
+            || !long.TryParse(text, styles, CultureInfo.InvariantCulture, out value)) return false;
+        // Remembered as a number, so the next read needs no parse.
+        k.Number = value;
+        k.HasNumber = value.ToString(CultureInfo.InvariantCulture) == text;
         return true;
     }
 

@@ -20,7 +20,7 @@ public static partial class SaveData
     public static string GET_SAVE_KEY_LEVEL(int type, int index) => CellKey("CONTAINER_CUBE_DATA_LEVEL_X", type, index);
     public static string GET_SAVE_KEY_COLOR(int type, int index) => CellKey("CONTAINER_CUBE_DATA_COLOR_X", type, index);
 
-    static string CellKey(string prefix, int type, int index) => prefix + Decimal(type) + "_" + Decimal(index);
+    static string CellKey(string prefix, int type, int index) => Key(prefix, type, index);
 
     static bool IsSavedCell(int containerType) =>
         containerType == (int)CONTAINER_DATA_TYPE.MERGE || containerType == (int)CONTAINER_DATA_TYPE.TURRET;

@@ -4,7 +4,7 @@ public static partial class SaveData
 {
     public const int UpgradesEncryptKey = 8;
 
-    public static string GET_UPGRADES_SAVE_KEY(int type) => "UPGRADES_TYPE_" + Decimal(type);
+    public static string GET_UPGRADES_SAVE_KEY(int type) => Key("UPGRADES_TYPE_", type);
 
     /// <summary>Stores the level and always announces it, also when it did not change.</summary>
     public static void SET_UPGRADES_LEVEL(UpgradeData.UpgradeDataType type, int lv)

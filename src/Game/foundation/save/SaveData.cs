@@ -32,7 +32,17 @@ public static partial class SaveData
         CONTAINER_ON_TURRET_LEVEL_MAP_X.ForgetKey();
     }
 
-    static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+    // Numbered keys are read and written every frame by some callers: each number's text is made once.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> decimals = new();
+
+    static string Decimal(int n) => decimals.TryGetValue(n, out var s) ? s : decimals.GetOrAdd(n, static n => n.ToString(CultureInfo.InvariantCulture));
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, int), string> keys = new();
+
+    /// <summary>A key built from a prefix and numbers ("PREFIX3", "PREFIX3_7"), made once.</summary>
+    static string Key(string prefix, int n, int m = -1) =>
+        keys.TryGetValue((prefix, n, m), out var s) ? s
+        : keys.GetOrAdd((prefix, n, m), static k => k.Item3 < 0 ? k.Item1 + Decimal(k.Item2) : k.Item1 + Decimal(k.Item2) + "_" + Decimal(k.Item3));
 
     /// <summary>A 32-bit entry under any key with an explicit key index.</summary>
     public static int GetInt(string key, int defValue, int encryptKey) => EncryptedPrefs.GetInt(key, defValue, encryptKey);
@@ -44,23 +54,13 @@ public static partial class SaveData
 
     // 64-bit and unsigned values are stored as their decimal text; a text that is no number reads as the default.
 
-    internal static long GetLongText(string key, long defValue, int encryptKey)
-    {
-        var text = EncryptedPrefs.GetString(key, defValue.ToString(CultureInfo.InvariantCulture), encryptKey);
-        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defValue;
-    }
+    internal static long GetLongText(string key, long defValue, int encryptKey) => EncryptedPrefs.GetLong(key, defValue, encryptKey);
 
-    internal static void SetLongText(string key, long value, int encryptKey) =>
-        EncryptedPrefs.SetString(key, value.ToString(CultureInfo.InvariantCulture), encryptKey);
+    internal static void SetLongText(string key, long value, int encryptKey) => EncryptedPrefs.SetLong(key, value, encryptKey);
 
-    internal static uint GetUIntText(string key, uint defValue, int encryptKey)
-    {
-        return EncryptedPrefs.TryLoad(key, encryptKey, out var text)
-            && uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : defValue;
-    }
+    internal static uint GetUIntText(string key, uint defValue, int encryptKey) => EncryptedPrefs.GetUInt(key, defValue, encryptKey);
 
-    internal static void SetUIntText(string key, uint value, int encryptKey) =>
-        EncryptedPrefs.SetString(key, value.ToString(CultureInfo.InvariantCulture), encryptKey);
+    internal static void SetUIntText(string key, uint value, int encryptKey) => EncryptedPrefs.SetUInt(key, value, encryptKey);
 
     /// <summary>Records this run's application version and the one of the previous run. No data is migrated.</summary>
     public static void InitVersion()

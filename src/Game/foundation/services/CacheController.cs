@@ -5,8 +5,10 @@ namespace Cubewarden.Foundation;
 /// <summary>
 /// The object pool: deactivated copies of often-made objects (damage numbers, bullets, coins,
 /// bullet effects), grouped by the template they came from. A copy handed back is hidden and
-/// queued; a routine files the queue every 0.1 s of game time. Idle copies age by one each
-/// second of game time and go after 20 s unused. Main thread only.
+/// queued; a routine files the queue every 0.1 s of game time. Each template keeps as many idle
+/// copies as a full board needs at its peak; they age by one each second of game time, start again
+/// whenever a copy of their template is handed out, and go after 20 s in which none was. So a
+/// template in use is never rebuilt in play, and one no longer used lets its copies go. Main thread only.
 /// </summary>
 public sealed class CacheController : VxSingleton<CacheController>
 {
@@ -48,9 +50,12 @@ public sealed class CacheController : VxSingleton<CacheController>
     readonly Stack<ActiveInstance> spentInstances = new();
     readonly Stack<PrefabCache> spentPending = new();
     readonly Stack<CacheEntry> spentEntries = new();
+    readonly Dictionary<int, List<Component>> reservers = new();
     Action? ageTick;
 
-    public static int GetCacheLimit(int cacheTag) => cacheTag == CACHE_TAG_TEXT || cacheTag == CACHE_TAG_GOLD_ANIM ? 32 : 8;
+    // A full board keeps about 27 damage numbers and 12 coins in flight at once, and each turret up to
+    // five shots: twelve turrets of one colour share one shot template.
+    public static int GetCacheLimit(int cacheTag) => cacheTag == CACHE_TAG_TEXT || cacheTag == CACHE_TAG_GOLD_ANIM ? 32 : 64;
 
     /// <summary>The template at a resource path (not cached here).</summary>
     public ObjectTemplate? GetPrefab(string path) => Engine.Current.Resources.Load(path);
@@ -81,6 +86,8 @@ public sealed class CacheController : VxSingleton<CacheController>
                 if (entry.gameObject.Exists()) obj = entry.gameObject;
                 Recycle(entry);
             }
+            // The template is in use: its idle copies start their count again.
+            for (int i = 0; i < idle.Count; i++) idle[i]!.idleTimer = 0;
         }
         if (obj is null) obj = origin.Instantiate(position, rotation, parent);
         else
@@ -97,6 +104,32 @@ public sealed class CacheController : VxSingleton<CacheController>
         record.cacheTag = cacheTag;
         instances_.AddForce(record);
         return obj;
+    }
+
+    /// <summary>
+    /// Makes idle copies of a template ahead of use: <paramref name="count"/> for each live component that
+    /// asked for it (held to the tag's limit), counting those in use. A turret set up on the board asks for
+    /// what it can have in flight at once, so play builds no shots.
+    /// </summary>
+    public void Reserve(ObjectTemplate origin, Component requester, int count, int cacheTag)
+    {
+        int id = IdOf(origin);
+        if (!reservers.TryGetValue(id, out var asked)) reservers[id] = asked = new List<Component>();
+        asked.RemoveAll(static c => c.IsDestroyed);
+        if (!asked.Contains(requester)) asked.Add(requester);
+        int want = Math.Min(count * asked.Count, GetCacheLimit(cacheTag));
+        if (!prefabCaches_.TryGetValue(id, out var idle)) prefabCaches_[id] = idle = new NoOrderArray<CacheEntry>();
+        int have = idle.Count;
+        for (int i = 0; i < instances_.Count; i++) if (instances_[i]!.instanceId == id) have++;
+        for (; have < want; have++)
+        {
+            var obj = origin.Instantiate(Vector3.Zero, Quaternion.Identity, null);
+            obj.SetActive(false);
+            var entry = spentEntries.Count > 0 ? spentEntries.Pop() : new CacheEntry();
+            entry.gameObject = obj;
+            entry.idleTimer = 0;
+            idle.AddForce(entry);
+        }
     }
 
     /// <summary>Hands a copy back. One the pool did not hand out is left as it is; a second hand-back before filing is ignored.</summary>
@@ -123,7 +156,9 @@ public sealed class CacheController : VxSingleton<CacheController>
         if (!reclaimStarted_)
         {
             reclaimStarted_ = true;
-            StartRoutine(FileReclaimed());
+            filing ??= new Filing(this);
+            filing.Reset();
+            StartRoutine(filing);
         }
     }
 
@@ -141,24 +176,46 @@ public sealed class CacheController : VxSingleton<CacheController>
         return false;
     }
 
-    IEnumerator FileReclaimed()
+    // The filing routine: every 0.1 s of game time, files what was handed back, and ends when nothing
+    // was. One object serves every run of it, so a hand-back after a quiet spell allocates nothing.
+    sealed class Filing(CacheController pool) : IEnumerator
     {
-        while (true)
+        bool waiting;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            yield return Wait.Seconds(RECLAIM_INTERVAL);
-            if (reclaimPending_.Count == 0)
+            if (waiting && pool.reclaimPending_.Count == 0)
             {
-                reclaimStarted_ = false;
-                yield break;
+                pool.reclaimStarted_ = false;
+                Current = null;
+                return false;
             }
-            while (reclaimPending_.Count > 0)
-            {
-                var pending = reclaimPending_[0]!;
-                File(pending.instance);
-                reclaimPending_.RemoveAtIndex(0);
-                pending.instance = null;
-                spentPending.Push(pending);
-            }
+            if (waiting) pool.FileReclaimed();
+            waiting = true;
+            Current = Wait.Seconds(RECLAIM_INTERVAL);
+            return true;
+        }
+
+        public void Reset()
+        {
+            waiting = false;
+            Current = null;
+        }
+    }
+
+    Filing? filing;
+
+    void FileReclaimed()
+    {
+        while (reclaimPending_.Count > 0)
+        {
+            var pending = reclaimPending_[0]!;
+            File(pending.instance);
+            reclaimPending_.RemoveAtIndex(0);
+            pending.instance = null;
+            spentPending.Push(pending);
         }
     }
 
@@ -198,7 +255,7 @@ public sealed class CacheController : VxSingleton<CacheController>
         spentEntries.Push(entry);
     }
 
-    /// <summary>One ageing tick: an idle copy unused for 20 ticks is destroyed.</summary>
+    /// <summary>One ageing tick: idle copies whose template was not handed out for 20 ticks are destroyed.</summary>
     void AgeIdleCopies()
     {
         foreach (var idle in prefabCaches_.Values)

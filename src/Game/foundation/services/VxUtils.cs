@@ -50,18 +50,38 @@ public static class VxUtils
     public static string ConvertIntToString(double value, int digits)
     {
         if (double.IsNaN(value)) return "0";
-        if (value < 1000) return value.ToString("F0", inv);
+        if (value < 1000) return Label(value, -1, -1, static (v, _, _) => v.ToString("F0", inv));
         digits = Math.Clamp(digits, 0, decimalFormats.Length - 1);
-        foreach (var (bound, divisor, suffix) in abbreviations)
+        for (int i = 0; i < abbreviations.Length; i++)
         {
+            var (bound, divisor, _) = abbreviations[i];
             if (value < bound)
             {
                 double q = Math.Round(value / divisor, digits, MidpointRounding.ToEven);
-                return q.ToString(decimalFormats[digits], inv) + suffix;
+                return Label(q, digits, i, static (q, d, i) => q.ToString(decimalFormats[d], inv) + abbreviations[i].Suffix);
             }
         }
         return value.ToString("F0", inv); // positive infinity
     }
+
+    // Labels are set again on every coin and most show what they showed: each text is made once
+    // (the table starts again past a few thousand, so it cannot grow without bound).
+    static readonly Dictionary<(long, int, int), string> labels = new();
+
+    static string Label(double value, int digits, int suffix, Func<double, int, int, string> make)
+    {
+        var key = (BitConverter.DoubleToInt64Bits(value), digits, suffix);
+        lock (labels)
+        {
+            if (labels.TryGetValue(key, out var text)) return text;
+            if (labels.Count >= 4096) labels.Clear();
+            return labels[key] = make(value, digits, suffix);
+        }
+    }
+
+    /// <summary>A whole number in the invariant culture; the texts of small numbers are made once.</summary>
+    public static string Decimal(int value) =>
+        value is >= 0 and < 1024 ? Label(value, -2, -2, static (v, _, _) => ((int)v).ToString(inv)) : value.ToString(inv);
 
     /// <summary>"mm:ss", minutes not wrapped at 60; negative input counts as 0.</summary>
     public static string FormatTime_MM_SS(int totalSeconds)

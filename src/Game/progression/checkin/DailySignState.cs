@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Cubewarden.Progression;
 
@@ -12,11 +13,11 @@ public sealed class DailySignState
     public const short HAS_LAST_SIGN = 200;
     public const short NO_LAST_SIGN = 404;
 
-    static readonly JsonSerializerOptions json = new()
+    static readonly JsonTypeInfo<DailySignState> json = new CheckInJson(new JsonSerializerOptions
     {
         IncludeFields = true,
         Converters = { new ByteArrayAsNumbers() },
-    };
+    }).DailySignState;
 
     [JsonPropertyOrder(0)] public bool inited;
     /// <summary>The cycle's first day, as a packed date value.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Cubewarden.Progression;
 
@@ -37,11 +38,16 @@ public sealed class DailySignupData
     public const string AssetPath = "00_Quellmark/Resources/DailySignupData";
     public const int DayCount = 7;
 
-    static readonly JsonSerializerOptions json = new()
+    static readonly JsonTypeInfo<DailySignupData> json = new CheckInJson(new JsonSerializerOptions
     {
         IncludeFields = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
+        Converters =
+        {
+            new JsonStringEnumConverter<DailySignBonus.BonusType>(allowIntegerValues: false),
+            new JsonStringEnumConverter<CardsData.CardType>(allowIntegerValues: false),
+            new JsonStringEnumConverter<CardsData.Quality>(allowIntegerValues: false),
+        },
+    }).DailySignupData;
 
     static DailySignupData? loaded;
 

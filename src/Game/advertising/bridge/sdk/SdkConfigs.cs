@@ -64,13 +64,11 @@ namespace ovirex.plugin.toutiao
     /// <summary>The start argument of the native app-log helper.</summary>
     public sealed class AppLogArg
     {
-        static readonly JsonSerializerOptions json = new() { IncludeFields = true };
-
         public string appName = "";
         public string channel = "";
         public int aid;
 
-        public string ToJson() => JsonSerializer.Serialize(this, json);
+        public string ToJson() => JsonSerializer.Serialize(this, Cubewarden.Advertising.BridgeJson.Default.AppLogArg);
     }
 
     public sealed class OpenApiBridge { }

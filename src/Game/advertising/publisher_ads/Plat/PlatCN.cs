@@ -42,7 +42,7 @@ public sealed class PlatCN : IPlat
         var api = Api;
         if (api is null) return;
         var units = new JsonArray();
-        for (int i = 0; i < items.Count; i++) units.Add(ToJson(poolType, items[i]));
+        for (int i = 0; i < items.Count; i++) units.Add((JsonNode)ToJson(poolType, items[i]));
         api.CallStatic("LoadAd", (int)poolType, units.ToJsonString());
     }
 
