@@ -13,8 +13,8 @@ namespace Cubewarden.Benchmarks;
 /// The whole game headless, as the exe runs it: the boot scene with its HUD, overlay and windows,
 /// loading a save with every cell open and filled (16 merge cubes, 12 turrets), then playing missions:
 /// waves, kills, coins, the UFO now and then, the boosts running. Reports simulated frames per second
-/// against real time and what steady frames allocate, apart from the frames with a spawn, a kill, a save or a
-/// mission's start or end.
+/// against real time and what steady frames allocate, apart from the frames with an event: an enemy's or the
+/// UFO's arrival, a kill, a save, a mission's start or end, a line written to the log, a read of the settings file.
 /// Usage: Cubewarden.Benchmarks [--frames N] [--warmup N] [--level L] [--save-dir DIR] [--types]
 /// </summary>
 public static class Program
@@ -57,13 +57,22 @@ public static class Program
             int gcBefore = GC.CollectionCount(0);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
+            bool lastSteady = false;
             for (int i = 0; i < frames; i++)
             {
-                long events = play.Events;
+                long events = play.Events, reads = play.SettingsReads;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 play.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                (play.Events == events ? steady : busy).Add(bytes);
+                bool quiet = play.Events == events;
+                (quiet ? steady : busy).Add(bytes);
+                // A settings refresh reads its file in one frame and tells its listeners in the next: both are counted apart.
+                if (play.SettingsReads != reads && lastSteady)
+                {
+                    busy.Add(steady[^1]);
+                    steady.RemoveAt(steady.Count - 1);
+                }
+                lastSteady = quiet;
             }
             watch.Stop();
             if (probe is not null)
@@ -98,9 +107,9 @@ public static class Program
         Console.WriteLine(string.Create(inv, $"simulated frames/s     {frames / seconds:F0}  ({simulated / seconds:F0} x real time)"));
         Console.WriteLine(string.Create(inv, $"allocated per frame    {(double)allocated / frames:F1} bytes on average, all frames"));
         Line("steady frames", steady);
-        Line("spawn/kill/save frames", busy);
+        Line("event frames", busy);
         Console.WriteLine(string.Create(inv, $"gen-0 collections      {gcs}"));
-        Console.WriteLine(string.Create(inv, $"play                   {play.Hits} hits, {play.Kills} kills, {play.Spawns} enemies, {play.Coins} coins, {play.Ufos} UFOs, {play.Saves} saves, {play.Missions} mission starts and ends"));
+        Console.WriteLine(string.Create(inv, $"play                   {play.Hits} hits, {play.Kills} kills, {play.Spawns} enemies, {play.Coins} coins, {play.Ufos} UFOs, {play.Saves} saves, {play.Missions} mission starts and ends, {play.LogLines} log lines, {play.SettingsReads} settings reads"));
         Console.WriteLine(string.Create(inv, $"level                  {SaveData.MISSION_LEVEL.VALUE} (from {play.StartLevel}), gold {SaveData.GOLD.GetGold()}"));
         Console.WriteLine(string.Create(inv, $"board                  {play.Board.CubeList.Count} cubes, {play.Turrets} turrets"));
 
@@ -112,7 +121,7 @@ public static class Program
             foreach (var b in bytes) { total += b; if (b == 0) quiet++; }
             bytes.Sort();
             Console.WriteLine(string.Create(inv,
-                $"{name,-22} {bytes.Count} frames, {(double)total / bytes.Count:F1} bytes a frame, {100.0 * quiet / bytes.Count:F1} % allocate nothing, max {bytes[^1]} bytes"));
+                $"{name,-22} {bytes.Count} frames, {(double)total / bytes.Count:F1} bytes a frame, {100.0 * quiet / bytes.Count:F1} % allocate nothing ({bytes.Count - quiet} allocate), max {bytes[^1]} bytes"));
         }
     }
 
@@ -155,11 +164,16 @@ sealed class Play
     public long Ufos { get; private set; }
     public long Missions { get; private set; }
     public long Saves => Volatile.Read(ref saveCount);
+    public long LogLines => Interlocked.Read(ref logLines);
+    public long SettingsReads { get; private set; }
+    long logLines;
+    bool ufoFlying;
 
-    /// <summary>Spawns, kills, saves and missions started or ended so far: frames where this moves are counted
-    /// apart. A periodic save takes its snapshot in the frame and renames the file later on a pool thread, so
-    /// both are counted.</summary>
-    public long Events => Spawns + Kills + Saves + engine.AutoSave.Writes + Missions;
+    /// <summary>Events so far: frames where this moves are counted apart. Spawns (enemies and the UFO), kills and
+    /// missions started or ended build or end objects; saves, log lines and settings reads write or read files.
+    /// A periodic save takes its snapshot in the frame and renames the file later on a pool thread, so both are
+    /// counted.</summary>
+    public long Events => Spawns + Kills + Saves + engine.AutoSave.Writes + Missions + Ufos + LogLines + SettingsReads;
 
     public void Boot()
     {
@@ -171,6 +185,8 @@ sealed class Play
         engine.Bus.AddListener<int, bool>(VxEvents.UI_START_MISSION, (_, _) => Missions++);
         engine.Bus.AddListener<bool, bool>(VxEvents.UI_END_MISSION, (_, _) => Missions++);
         engine.Bus.AddListener<int>(VxEvents.ADD_GOLD, _ => Coins++);
+        engine.RemoteSettings.UpdateCompleted += (_, _, _) => SettingsReads++;
+        Log.AddSink(_ => Interlocked.Increment(ref logLines));
         host.Boot(GameBoot.BootScene);
         for (int i = 0; i < 60 * 20 && !(GameManager.GameIsLoadCompleted && GameManager.CubeManager is not null); i++) Step();
         if (!GameManager.GameIsLoadCompleted) throw new TimeoutException("The game did not finish loading.");
@@ -206,11 +222,10 @@ sealed class Play
     public void Step()
     {
         host.Step();
+        bool flying = AdsManager.Instance is { IsUFOFlying: true };
+        if (flying && !ufoFlying) Ufos++;
+        ufoFlying = flying;
         // The UFO's own interval is minutes; bring it round more often so its flight is part of the run.
-        if (++frame % Program.UfoEveryFrames == 0 && AdsManager.Instance is { } ads && !ads.IsUFOFlying)
-        {
-            ads.nextUFOTime = 1;
-            Ufos++;
-        }
+        if (++frame % Program.UfoEveryFrames == 0 && AdsManager.Instance is { } ads && !ads.IsUFOFlying) ads.nextUFOTime = 1;
     }
 }

@@ -15,7 +15,7 @@ public static class TextDrawing
     /// <summary>Distance between baselines, as a multiple of the size.</summary>
     public const float LineSpacing = 1.15f;
 
-    public static int LineCount(string text)
+    public static int LineCount(ReadOnlySpan<char> text)
     {
         int n = 1;
         foreach (char c in text) if (c == '\n') n++;
@@ -23,7 +23,7 @@ public static class TextDrawing
     }
 
     /// <summary>Width of the widest line and the height of all lines.</summary>
-    public static Vector2 Measure(FontFace font, string text, float size)
+    public static Vector2 Measure(FontFace font, ReadOnlySpan<char> text, float size)
     {
         float widest = 0;
         int start = 0;
@@ -40,7 +40,7 @@ public static class TextDrawing
 
     /// <summary>Draws the text with its block's top-left corner at <paramref name="topLeft"/>; each line is placed
     /// inside the block by <paramref name="align"/> (0 left, 0.5 centre, 1 right).</summary>
-    public static void Draw(FontFace font, string text, Vector2 topLeft, float size, float align, float blockWidth, Color tint)
+    public static void Draw(FontFace font, ReadOnlySpan<char> text, Vector2 topLeft, float size, float align, float blockWidth, Color tint)
     {
         int start = 0;
         float y = topLeft.Y;
@@ -56,13 +56,13 @@ public static class TextDrawing
         }
     }
 
-    static int LineEnd(string text, int start)
+    static int LineEnd(ReadOnlySpan<char> text, int start)
     {
-        int i = text.IndexOf('\n', start);
-        return i < 0 ? text.Length : i;
+        int i = text[start..].IndexOf('\n');
+        return i < 0 ? text.Length : start + i;
     }
 
-    static float LineWidth(FontFace font, string text, int start, int end, float size)
+    static float LineWidth(FontFace font, ReadOnlySpan<char> text, int start, int end, float size)
     {
         float w = 0;
         for (int i = start; i < end;) w += Advance(font, NextCodepoint(text, ref i, end));
@@ -70,7 +70,7 @@ public static class TextDrawing
     }
 
     /// <summary>One line rotated by <paramref name="rotation"/> degrees about its top-left corner, as raylib's own text call turns it.</summary>
-    public static void DrawRotated(FontFace font, string text, Vector2 topLeft, float rotation, float size, Color tint)
+    public static void DrawRotated(FontFace font, ReadOnlySpan<char> text, Vector2 topLeft, float rotation, float size, Color tint)
     {
         FrameStats.Texts++;
         if (MathF.Abs(rotation) < 0.01f)
@@ -85,7 +85,7 @@ public static class TextDrawing
         Rlgl.PopMatrix();
     }
 
-    static void DrawLine(FontFace face, string text, int start, int end, Vector2 pen, float size, Color tint)
+    static void DrawLine(FontFace face, ReadOnlySpan<char> text, int start, int end, Vector2 pen, float size, Color tint)
     {
         for (int i = start; i < end;)
         {
@@ -103,9 +103,9 @@ public static class TextDrawing
     /// <summary>The pen's advance for one character at size 1.</summary>
     public static float Advance(FontFace face, int codepoint) => face.Advance(codepoint);
 
-    static int NextCodepoint(string text, ref int i, int end)
+    static int NextCodepoint(ReadOnlySpan<char> text, ref int i, int end)
     {
-        if (Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used) != OperationStatus.Done)
+        if (Rune.DecodeFromUtf16(text[i..end], out var rune, out int used) != OperationStatus.Done)
         {
             i++;
             return '?';

@@ -241,7 +241,7 @@ public sealed class UiRenderer : IDisposable
         float rotation = -MathF.Atan2(ax.Y, ax.X) * MathUtil.Rad2Deg;
         foreach (var run in layout.Runs)
         {
-            if (run.Text.Length == 0) continue;
+            if (run.Chars.Length == 0) continue;
             var font = label.Bold || run.Style.Bold ? fonts.Bold : fonts.Regular;
             var c = run.Style.Color is Color rc ? rc with { A = rc.A * baseColor.A } : baseColor;
             var topLeft = Vector2.Transform(new Vector2(r.X + run.X, r.YMax - run.Y), m);
@@ -253,8 +253,8 @@ public sealed class UiRenderer : IDisposable
                 continue;
             }
             if (label.Shadow)
-                TextDrawing.DrawRotated(font, run.Text, pos + new Vector2(2, 2) * MathF.Max(1, scale * 2), rotation, size, new RlColor(0, 0, 0, (int)(c.A * 140)));
-            TextDrawing.DrawRotated(font, run.Text, pos, rotation, size, Rl(c));
+                TextDrawing.DrawRotated(font, run.Chars, pos + new Vector2(2, 2) * MathF.Max(1, scale * 2), rotation, size, new RlColor(0, 0, 0, (int)(c.A * 140)));
+            TextDrawing.DrawRotated(font, run.Chars, pos, rotation, size, Rl(c));
         }
     }
 
@@ -262,9 +262,10 @@ public sealed class UiRenderer : IDisposable
     {
         float x = pos.X;
         FrameStats.Texts += shadow ? 2 : 1;
-        for (int i = 0; i < run.Text.Length; i++)
+        var chars = run.Chars;
+        for (int i = 0; i < chars.Length; i++)
         {
-            char ch = run.Text[i];
+            char ch = chars[i];
             int k = run.CharIndex + i;
             float dy = 0;
             var col = c;

@@ -605,7 +605,13 @@ public sealed partial class TutorialController : Component, ITutorialGuide
     void OnTimeMachineNewCard(CardsData.Data card)
     {
         if (!tutorsEnabled || cardsPending is null) return;
-        if (!cardsPending.Remove(card) || cardsPending.Count > 0) return;
+        // By identity, as the list's own removal would (cards have no equality of their own), without the
+        // comparer that removal makes at its first use.
+        int at = -1;
+        for (int i = 0; i < cardsPending.Count && at < 0; i++) if (ReferenceEquals(cardsPending[i], card)) at = i;
+        if (at < 0) return;
+        cardsPending.RemoveAt(at);
+        if (cardsPending.Count > 0) return;
         cardsPending = null;
         // The last boss card reached the time machine: point at it now if the leap is due.
         if (startedPhase != TutorialPhase.TIMEMACHINE && Phase == TutorialPhase.TIMEMACHINE && IsReady4Timemachine)

@@ -41,7 +41,8 @@ public readonly record struct AudioRequest(AudioRequestKind Kind, string Name, b
 public sealed class RecordingAudioBackend : SilentAudioBackend
 {
     public const int Capacity = 4096;
-    readonly List<AudioRequest> requests = new();
+    // Made at its full size: a long headless run keeps recording without growing it.
+    readonly List<AudioRequest> requests = new(Capacity);
 
     public IReadOnlyList<AudioRequest> Requests => requests;
 

@@ -15,6 +15,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => new(R, G, B, a);
 
+    // Compared in play (a tint on or off): component by component, with the same meaning as the generated
+    // comparison, which asks the runtime for its comparers and so allocates them at its first use.
+    public bool Equals(Color other) => R.Equals(other.R) && G.Equals(other.G) && B.Equals(other.B) && A.Equals(other.A);
+
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -38,6 +38,9 @@ public sealed class Engine
     readonly List<Component> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> destroyComponentQueue = new();
+    // What one round of the end-of-frame destroys works through, kept between frames (destroy hooks may queue more).
+    readonly List<SceneObject> destroying = new();
+    readonly List<Component> destroyingComponents = new();
     readonly List<Component> pendingAwake = new();
     int batchDepth;
     double fixedAccumulator;
@@ -386,10 +389,13 @@ public sealed class Engine
         {
             if (destroyComponentQueue.Count > 0)
             {
-                var cs = destroyComponentQueue.ToArray();
+                var cs = destroyingComponents;
+                cs.Clear();
+                cs.AddRange(destroyComponentQueue);
                 destroyComponentQueue.Clear();
-                foreach (var c in cs)
+                for (int i = 0; i < cs.Count; i++)
                 {
+                    var c = cs[i];
                     if (c.awoken)
                     {
                         if (c.enabledCalled) { c.enabledCalled = false; Invoke(c, HookKind.Disable); }
@@ -397,12 +403,16 @@ public sealed class Engine
                     }
                     c.GameObject.RemoveRaw(c);
                 }
+                cs.Clear();
             }
             if (destroyQueue.Count > 0)
             {
-                var os = destroyQueue.ToArray();
+                var os = destroying;
+                os.Clear();
+                os.AddRange(destroyQueue);
                 destroyQueue.Clear();
-                foreach (var o in os) Free(o);
+                for (int i = 0; i < os.Count; i++) Free(os[i]);
+                os.Clear();
             }
         }
     }

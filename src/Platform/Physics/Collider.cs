@@ -20,7 +20,9 @@ public abstract class Collider : Component, IWorldMember
     internal Rigidbody? simBody;
 
     // Contacts of a collider on a body: touching after the last step, and entered during this one.
-    internal List<Collider>? touching, scratch, entered;
+    // Made with the collider, so a pooled shot's first contact in play allocates nothing.
+    internal List<Collider>? touching = new(ContactRoom), scratch = new(ContactRoom), entered = new(ContactRoom);
+    const int ContactRoom = 4;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get; set; }

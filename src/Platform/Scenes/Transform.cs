@@ -17,6 +17,9 @@ public class Transform : Component
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for this many children, so a container that fills up in play does not grow then.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
     public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }

@@ -91,6 +91,8 @@ internal sealed class TweenCore : Pooled
     internal float randomness;
     internal bool fadeOut;
     Vector3[]? points;
+    /// <summary>Whether this one has made room for a shake's points (the pool hands it to shakes first).</summary>
+    internal bool HasShakePoints => points is not null;
     int pointCount;
 
     // sequence

@@ -13,7 +13,9 @@ public sealed class TweenRunner : ILoopSystem
 {
     readonly Engine engine;
     readonly List<TweenCore> active = new();
-    readonly Stack<TweenCore> pool = new();
+    // Idle tweens by what they have made room for before: a sequence's item list, a shake's points,
+    // or neither. Each kind is handed out from its own first, so steady play allocates no new lists.
+    readonly Stack<TweenCore> pool = new(), sequencePool = new(), shakePool = new();
     float globalSpeed = 1f;
 
     public TweenRunner(Engine engine) => this.engine = engine;
@@ -47,18 +49,14 @@ public sealed class TweenRunner : ILoopSystem
     {
         int total = Math.Max(0, tweens) + Math.Max(0, sequences);
         if (active.Capacity < total) active.Capacity = total;
-        int withItems = 0;
-        foreach (var c in pool) if (c.items is not null) withItems++;
-        for (int i = pool.Count; i < total; i++)
-        {
-            var c = new TweenCore(this) { pooled = true };
-            if (withItems < sequences)
-            {
-                c.items = new List<SequenceItem>(8);
-                withItems++;
-            }
-            pool.Push(c);
-        }
+        // Any idle tween may end up in any of the three, so each has room for all.
+        pool.EnsureCapacity(total);
+        sequencePool.EnsureCapacity(total);
+        shakePool.EnsureCapacity(total);
+        for (int i = sequencePool.Count; i < sequences; i++)
+            sequencePool.Push(new TweenCore(this) { pooled = true, items = new List<SequenceItem>(8) });
+        for (int i = pool.Count + shakePool.Count + sequencePool.Count; i < total; i++)
+            pool.Push(new TweenCore(this) { pooled = true });
     }
 
     public void Tick(Engine e)
@@ -108,12 +106,15 @@ public sealed class TweenRunner : ILoopSystem
             for (int i = 0; i < items.Count; i++)
                 if (items[i].Tween is { } child) Recycle(child);
         c.Reset();
-        pool.Push(c);
+        (c.items is not null ? sequencePool : c.HasShakePoints ? shakePool : pool).Push(c);
     }
 
     TweenCore Rent(TweenKind kind, float duration)
     {
-        var c = pool.Count > 0 ? pool.Pop() : new TweenCore(this);
+        var first = kind == TweenKind.Sequence ? sequencePool
+            : kind is TweenKind.ShakePosition or TweenKind.ShakeRotation or TweenKind.ShakeScale ? shakePool : pool;
+        var c = first.Count > 0 ? first.Pop() : pool.Count > 0 ? pool.Pop() : shakePool.Count > 0 ? shakePool.Pop()
+            : sequencePool.Count > 0 ? sequencePool.Pop() : new TweenCore(this);
         c.pooled = false;
         c.alive = true;
         c.kind = kind;

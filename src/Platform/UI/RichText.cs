@@ -38,7 +38,28 @@ public readonly record struct TextStyle(Color? Color, bool Bold, float SizeScale
 /// <summary>One run of text on one line, placed from the label's top-left corner (x right, y down).</summary>
 public sealed class TextRun
 {
-    public string Text = "";
+    string? text = "";
+    char[] chars = Array.Empty<char>();
+    int charCount;
+
+    /// <summary>The run's text; a run laid out from characters makes its string only when this is read.</summary>
+    public string Text
+    {
+        get => text ??= new string(chars, 0, charCount);
+        set => text = value;
+    }
+
+    /// <summary>The run's text without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => text is null ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    internal void SetChars(ReadOnlySpan<char> value)
+    {
+        if (chars.Length < value.Length) chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        text = null;
+    }
+
     public float X, Y, Width, Size;
     public TextStyle Style;
     /// <summary>Index of the run's first character in the plain text (effects use it as a phase).</summary>
@@ -199,6 +220,31 @@ public sealed class TextLayout
     {
         public readonly List<TextRun> Runs = new();
         public float Width, Height, Size;
+    }
+
+    // The one run of a word laid out from characters, kept for the next word.
+    TextRun? wordRun;
+
+    /// <summary>Lays out one plain word (no spaces, line breaks or tags) as <see cref="Build"/> would, without
+    /// allocating: one run on one line.</summary>
+    public void BuildWord(ReadOnlySpan<char> word, ITextMeasurer m, float fontSize, bool bold, float boxWidth, float boxHeight, TextAnchor alignment, float lineSpacing = 1f)
+    {
+        Runs.Clear();
+        Links.Clear();
+        var run = wordRun ??= new TextRun();
+        run.SetChars(word);
+        run.Style = TextStyle.Plain;
+        run.Size = fontSize;
+        run.CharIndex = 0;
+        run.Width = m.Measure(word, fontSize, bold);
+        float height = m.LineHeight(fontSize) * lineSpacing;
+        int col = (int)alignment % 3, row = (int)alignment / 3;
+        run.X = col == 0 ? 0 : col == 1 ? (boxWidth - run.Width) * 0.5f : boxWidth - run.Width;
+        run.Y = row == 0 ? 0 : row == 1 ? (boxHeight - height) * 0.5f : boxHeight - height;
+        Runs.Add(run);
+        Width = run.Width;
+        Height = height;
+        LineCount = 1;
     }
 
     /// <summary>Lays out <paramref name="parsed"/> into a box of the given size (wrapping at its width when asked).</summary>

@@ -182,7 +182,7 @@ public class AdsManagerTests
 
         ads.DestroyUFO();
         f.Host.Step();
-        Assert.False(first.Exists());
+        Assert.False(first!.GameObject.ActiveInHierarchy);
         Assert.Null(ads.UFO);
         f.Host.WaitUntil(() => ads.UFOAdTimer > 0, 1.5f);
         Assert.Equal(1, ads.UFOAdTimer);
@@ -198,45 +198,53 @@ public class AdsManagerTests
         using var f = new AdsFixtureSized(width, height);
         SaveData.MISSION_LEVEL.VALUE = 11;
         var ads = f.Ads;
-        ads.nextUFOTime = 1;
-        f.Host.WaitUntil(() => ads.IsUFOFlying, 2f);
-        var ufo = ads.UFO!;
-        Assert.Equal(new Vector3(20, flightHeight, AdsManager.FlightDepth), ufo.Position);
-        Assert.False(ufo.Find(AdsManager.CardIconChildName)!.GameObject.ActiveSelf);
-        Assert.Equal(GameLayers.UFO, ufo.GameObject.Layer);
+        // The second flight is the same UFO again: it sets off as the first did, whatever the first ended in.
+        for (int flight = 0; flight < 2; flight++)
+        {
+            ads.nextUFOTime = 1;
+            f.Host.WaitUntil(() => ads.IsUFOFlying, 2f);
+            var ufo = ads.UFO!;
+            Assert.True(ufo.GameObject.ActiveInHierarchy);
+            Assert.Equal(new Vector3(20, flightHeight, AdsManager.FlightDepth), ufo.Position);
+            Assert.Equal(0f, Yaw(ufo), 0);
+            Assert.False(ufo.Find(AdsManager.CardIconChildName)!.GameObject.ActiveSelf);
+            Assert.Equal(GameLayers.UFO, ufo.GameObject.Layer);
 
-        double start = f.Engine.Time.Time;
-        // (game seconds after launch, x, y angle)
-        var course = new (double at, float x, float yaw)[]
-        {
-            (8.5, -9.5f, 0f), (10.7, float.NaN, -90f), (14.5, 9.5f, float.NaN), (16.7, float.NaN, 0f),
-            (20.5, -9.5f, float.NaN), (22.7, float.NaN, -90f),
-        };
-        foreach (var (at, x, yaw) in course)
-        {
-            f.Host.WaitUntil(() => f.Engine.Time.Time - start >= at, 30f);
-            if (!float.IsNaN(x)) Assert.Equal(x, ufo.Position.X, 1);
-            if (!float.IsNaN(yaw)) Assert.Equal(Yaw(ufo), yaw, 0);
-            // Paused mid-course, it hangs where it is.
-            if (at == 14.5)
+            double start = f.Engine.Time.Time;
+            // (game seconds after launch, x, y angle)
+            var course = new (double at, float x, float yaw)[]
             {
-                var held = ufo.Position;
-                Time.TimeScale = 0;
-                f.Host.RunSeconds(5f);
-                Assert.Equal(held, ufo.Position);
-                Time.TimeScale = 1;
+                (8.5, -9.5f, 0f), (10.7, float.NaN, -90f), (14.5, 9.5f, float.NaN), (16.7, float.NaN, 0f),
+                (20.5, -9.5f, float.NaN), (22.7, float.NaN, -90f),
+            };
+            foreach (var (at, x, yaw) in course)
+            {
+                f.Host.WaitUntil(() => f.Engine.Time.Time - start >= at, 30f);
+                if (!float.IsNaN(x)) Assert.Equal(x, ufo.Position.X, 1);
+                if (!float.IsNaN(yaw)) Assert.Equal(Yaw(ufo), yaw, 0);
+                // Paused mid-course, it hangs where it is.
+                if (at == 14.5)
+                {
+                    var held = ufo.Position;
+                    Time.TimeScale = 0;
+                    f.Host.RunSeconds(5f);
+                    Assert.Equal(held, ufo.Position);
+                    Time.TimeScale = 1;
+                }
             }
+
+            // Over the middle of its sweep it is on screen, under the top bar.
+            var cam = Camera.Main!;
+            var middle = cam.WorldToViewportPoint(new Vector3(0, flightHeight, AdsManager.FlightDepth));
+            Assert.InRange(middle.Y, 0.6f, 1f - 200f / 1920f);
+            var touch = cam.ScreenPointToRay(cam.WorldToScreenPoint(ufo.Position));
+            Assert.True(f.Engine.Physics.Raycast(touch, 1000f, Layers.GetMask(GameSettings.LAYER_UFO), out _));
+
+            f.Host.WaitUntil(() => !ads.IsUFOFlying, 8f);
+            Assert.Equal(29.0, f.Engine.Time.Time - start, 0);
+            Assert.False(ufo.GameObject.ActiveInHierarchy);
+            Assert.False(f.Engine.Physics.Raycast(touch, 1000f, Layers.GetMask(GameSettings.LAYER_UFO), out _));
         }
-
-        // Over the middle of its sweep it is on screen, under the top bar.
-        var cam = Camera.Main!;
-        var middle = cam.WorldToViewportPoint(new Vector3(0, flightHeight, AdsManager.FlightDepth));
-        Assert.InRange(middle.Y, 0.6f, 1f - 200f / 1920f);
-        var touch = cam.ScreenPointToRay(cam.WorldToScreenPoint(ufo.Position));
-        Assert.True(f.Engine.Physics.Raycast(touch, 1000f, Layers.GetMask(GameSettings.LAYER_UFO), out _));
-
-        f.Host.WaitUntil(() => !ads.IsUFOFlying, 8f);
-        Assert.Equal(29.0, f.Engine.Time.Time - start, 0);
     }
 
     static float Yaw(Transform t)

@@ -111,6 +111,28 @@ public sealed class PoolTests : TestGame
     }
 
     [Fact]
+    public void ReservedCopiesWaitAsLongAsTheirRequesterLivesAndTheRestAgeAsBefore()
+    {
+        var turret = SceneObject.Create("Turret").AddComponent<Light>();
+        pool.Reserve(coin, turret, 3, CacheController.CACHE_TAG_BULLET);
+        var shots = Enumerable.Range(0, 4).Select(_ => Take(CacheController.CACHE_TAG_BULLET)).ToList();
+        foreach (var s in shots) pool.ReclaimInstance(s);
+        File();
+        Assert.Equal(4, pool.IdleCount(coin));
+
+        // A turret without a target hands nothing out for a minute: its three are still there.
+        Host.RunSeconds(60f);
+        Assert.Equal(3, pool.IdleCount(coin));
+        Assert.Equal(3, shots.Count(s => !s.IsDestroyed));
+
+        SceneObject.Destroy(turret.GameObject);
+        Host.RunSeconds(MAX_IDLE_SECONDS + 1.5f);
+        Assert.Equal(0, pool.IdleCount(coin));
+    }
+
+    const float MAX_IDLE_SECONDS = CacheController.MAX_IDLE_TICKS * CacheController.AGEING_INTERVAL;
+
+    [Fact]
     public void ForeignRepeatedAndDestroyedCopiesAreHandledSafely()
     {
         var foreign = SceneObject.Create("Foreign");

@@ -172,7 +172,7 @@ public class TouchInputTests
 
         f.Host.Tap(point);
         Assert.True(f.Visible("UFOWindow", "FullWindow"));
-        Assert.False(ufo.Exists());
+        Assert.False(ufo.ActiveInHierarchy);
         Assert.Equal(1, SaveData.GetInt(SaveData.KEY_CLICK_UFO, 0));
         Assert.Equal(new[] { "game-event-0:clickufo,1" }, f.SignalsOf(VxEvents.GAME_SIGNAL));
 

@@ -33,8 +33,24 @@ public class UtilityTests : RulesTest
     [InlineData(1e15, 3, "1q")]
     [InlineData(1e18, 0, "1s")]
     [InlineData(1.5e21, 2, "1500s")]
-    public void AmountLabels(double value, int digits, string label) =>
+    [InlineData(double.NaN, 2, "0")]
+    public void AmountLabels(double value, int digits, string label)
+    {
         Assert.Equal(label, VxUtils.ConvertIntToString(value, digits));
+        // The counters format the same text into a buffer instead.
+        Span<char> buffer = stackalloc char[VxUtils.AmountChars];
+        Assert.Equal(label, VxUtils.FormatAmount(buffer, value, digits).ToString());
+    }
+
+    [Theory]
+    [InlineData(-double.MaxValue)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    public void TheLongestAmountsFitTheCountersBuffer(double value)
+    {
+        Span<char> buffer = stackalloc char[VxUtils.AmountChars];
+        Assert.Equal(VxUtils.ConvertIntToString(value, 2), VxUtils.FormatAmount(buffer, value, 2).ToString());
+    }
 
     [Theory]
     [InlineData(3725, "01:02:05")]

@@ -79,6 +79,45 @@ public class WidgetTests
     }
 
     [Theory]
+    [InlineData("5.93k", TextAnchor.MiddleCenter)]
+    [InlineData("+20", TextAnchor.UpperLeft)]
+    [InlineData("1234567", TextAnchor.LowerRight)]
+    [InlineData("two words", TextAnchor.MiddleLeft)]
+    [InlineData("<color=#FF6060>-1.2k</color>", TextAnchor.UpperCenter)]
+    [InlineData("<link=more>more</link>", TextAnchor.MiddleRight)]
+    [InlineData("", TextAnchor.MiddleCenter)]
+    public void ALabelGivenCharactersShowsAndLaysOutAsTheSameTextGivenAsAString(string text, TextAnchor anchor)
+    {
+        using var host = new HeadlessHost();
+        var canvas = WindowFramework.Current.MasterCanvas.Transform;
+        var fromString = UiFactory.Label(canvas, "FromString", "old text");
+        var fromChars = UiFactory.Label(canvas, "FromChars", "old text");
+        fromString.Alignment = fromChars.Alignment = anchor;
+        var m = ApproximateTextMeasurer.Instance;
+        fromChars.GetLayout(m, 150, 60); // laid out once with the old text
+
+        fromString.Text = text;
+        fromChars.SetText(text.ToCharArray());
+
+        // What the general layout makes of the text: a word given as characters is laid out by a shorter way.
+        var expected = new TextLayout();
+        expected.Build(RichText.Parse(text), m, fromString.FontSize, fromString.Bold, fromString.WordWrap, 150, 60, anchor, fromString.LineSpacing);
+        var actual = fromChars.GetLayout(m, 150, 60);
+        Assert.Equal(Runs(expected), Runs(fromString.GetLayout(m, 150, 60)));
+        Assert.Equal(Runs(expected), Runs(actual));
+        Assert.Equal((expected.Width, expected.Height, expected.LineCount), (actual.Width, actual.Height, actual.LineCount));
+        Assert.Equal(fromString.HasLinks, fromChars.HasLinks);
+        Assert.Equal(text, fromChars.Text);
+        Assert.Equal(fromString.Parsed.PlainText, fromChars.Parsed.PlainText);
+
+        // A string given afterwards replaces the characters.
+        fromChars.Text = "after";
+        Assert.Equal("after", fromChars.GetLayout(m, 150, 60).Runs.Single().Text);
+
+        static string Runs(TextLayout l) => string.Join(" | ", l.Runs.Select(r => $"{r.Text}@{r.X:F2},{r.Y:F2} w{r.Width:F2} s{r.Size:F2}"));
+    }
+
+    [Theory]
     [InlineData(0, 8, 8, 3, 3)]
     [InlineData(0, 8, 8, 8, 8)]
     [InlineData(0, 8, 8, 12, 8)]

@@ -81,10 +81,14 @@ public partial class AdsManager
     {
         currentUFOAdType = RandomReward(AdsType.None);
         currentUFONormalAdType = RandomReward(currentUFOAdType);
-        var template = Engine.Current.Resources.Load(GameSettings.RES_UFO);
-        if (template is null) return;
         var start = new Vector3(startAndEndPosX, VxUtils.IsDonkeyFace ? FlightHeightTall : FlightHeight, FlightDepth);
-        var ufo = template.Instantiate(start, Quaternion.Identity);
+        var ufo = TakeParkedUFO(start);
+        if (ufo is null)
+        {
+            var template = Engine.Current.Resources.Load(GameSettings.RES_UFO);
+            if (template is null) return;
+            ufo = template.Instantiate(start, Quaternion.Identity);
+        }
         UFO = ufo.Transform;
         var cardIcon = UFO.Find(CardIconChildName);
         if (cardIcon is not null) cardIcon.GameObject.SetActive(currentUFOAdType == AdsType.Card);
@@ -111,18 +115,36 @@ public partial class AdsManager
             flight.Insert(at + eachLoopTime, ufo.TweenLocalRotate(i % 2 == 0 ? Vector3.Zero : TurnedAngles, turnAroundTime).SetEase(Ease.InOutSine));
         }
         flight.Insert(leaveStart, ufo.TweenMoveX(startAndEndPosX, comeAndGoBackTime).SetEase(Ease.InSine));
-        // Ends only its own UFO, should another have taken its place meanwhile.
-        flight.OnComplete(() =>
-        {
-            if (UFO == ufo) DestroyUFO();
-            else if (ufo.Exists()) SceneObject.Destroy(ufo.GameObject);
-        });
+        flightOver ??= () => DestroyUFO();
+        flight.OnComplete(flightOver);
     }
 
-    /// <summary>Destroys the flying UFO, if any, and forgets it.</summary>
+    Action? flightOver;
+    // The UFO between flights: hidden, kept for the next launch (a level load takes it with its scene).
+    SceneObject? parkedUFO;
+
+    SceneObject? TakeParkedUFO(Vector3 start)
+    {
+        var ufo = parkedUFO;
+        parkedUFO = null;
+        if (!ufo.Exists()) return null;
+        ufo!.Transform.Position = start;
+        ufo.Transform.Rotation = Quaternion.Identity;
+        ufo.SetActive(true);
+        return ufo;
+    }
+
+    /// <summary>Takes the flying UFO, if any, off the screen (its flight ends with it) and forgets it.</summary>
     public void DestroyUFO()
     {
-        if (UFO.Exists()) SceneObject.Destroy(UFO!.GameObject);
+        if (UFO.Exists())
+        {
+            var ufo = UFO!.GameObject;
+            ufoFlight.Kill();
+            Tweens.KillAll(UFO);
+            ufo.SetActive(false);
+            parkedUFO = ufo;
+        }
         UFO = null;
     }
 

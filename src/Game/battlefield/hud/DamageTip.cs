@@ -26,8 +26,8 @@ public sealed class DamageTip : Component
     public Vector2 Position => rect?.AnchoredPosition ?? Vector2.Zero;
     /// <summary>The width its text takes at the full pop, in its parent's units.</summary>
     public float TextWidth { get; private set; }
-    /// <summary>An estimate of the width a text takes on this number at the full pop.</summary>
-    public float WidthOf(string text) => text.Length * (label?.FontSize ?? 48) * 0.62f * PopScale;
+    /// <summary>An estimate of the width a text of this many characters takes on this number at the full pop.</summary>
+    public float WidthOf(int characters) => characters * (label?.FontSize ?? 48) * 0.62f * PopScale;
     /// <summary>The height of one line of its text at the full pop, with room for the pop's overshoot.</summary>
     public float LineHeight => (label?.FontSize ?? 48) * PopScale * 1.25f;
 
@@ -50,14 +50,14 @@ public sealed class DamageTip : Component
     }
 
     /// <summary>Shows a hit: the text in a colour, popping up at <paramref name="start"/> (its parent's units) and drifting by <paramref name="drift"/>.</summary>
-    public void Show(string text, Color color, bool isCrit, Vector2 start, Vector2 drift)
+    public void Show(ReadOnlySpan<char> text, Color color, bool isCrit, Vector2 start, Vector2 drift)
     {
         if (label is not null)
         {
-            label.Text = text;
+            label.SetText(text);
             label.Color = color;
         }
-        TextWidth = WidthOf(text);
+        TextWidth = WidthOf(text.Length);
         Flying = true;
         var rt = rect!;
         Tweens.KillAll(GameObject);

@@ -45,14 +45,18 @@ public sealed class UIBattle : Component
     ObjectTemplate? damageTemplate;
     // Visual spread only.
     VisualRandom random = new(0x1B873593u);
-    readonly List<DamageTip> flying = new();
+    // Room for as many numbers as the pool keeps, so a busier wave than any before allocates nothing.
+    readonly List<DamageTip> flying = new(CacheController.GetCacheLimit(CacheController.CACHE_TAG_TEXT));
     // The banners up now, each with its own height in the template's place.
     readonly List<(RectTransform Banner, float Home)> banners = new();
     Rect? bannerClearZone;
-    readonly List<DamageTip> near = new();
+    const int OverlayRoom = 128;
+    readonly List<DamageTip> near = new(CacheController.GetCacheLimit(CacheController.CACHE_TAG_TEXT));
 
     protected override void OnEnable()
     {
+        // Numbers, life bars and banners come and go under the overlay: room for a busy wave from the start.
+        Transform.EnsureChildCapacity(OverlayRoom);
         Listen(VxEvents.UI_HIT_ENEMY, OnHitEnemy);
         Listen(VxEvents.UI_NEW_ENEMY, OnNewEnemy);
         Listen(VxEvents.UI_DELETE_ENEMY, OnDeleteEnemy);
@@ -102,25 +106,15 @@ public sealed class UIBattle : Component
         var obj = pool.InstantiatePrefab(template, Vector3.Zero, Quaternion.Identity, Transform, CacheController.CACHE_TAG_TEXT);
         var tip = obj.GetComponent<DamageTip>() ?? obj.AddComponent<DamageTip>();
         var drift = new Vector2(random.Range(-DriftSideways, DriftSideways), DriftUp) * DriftScale;
-        var text = DamageText(hitValue);
+        Span<char> buffer = stackalloc char[VxUtils.AmountChars];
+        var text = VxUtils.FormatAmount(buffer, hitValue, 2);
         flying.RemoveAll(static t => !t.Exists() || !t.Flying);
         var hit = ScreenPointOf(enemy);
         // The highest start whose whole flight stays under the top bar, in the number's own units.
         float highest = tip.StartFor(new Vector2(hit.X, GameObject.Engine.ScreenHeight - topClear * ScaleFactor)).Y - drift.Y - tip.LineHeight / 2;
-        var start = StackedStart(tip.StartFor(hit), tip.WidthOf(text), highest);
+        var start = StackedStart(tip.StartFor(hit), tip.WidthOf(text.Length), highest);
         tip.Show(text, CubeSetting.ColorFromColorType(colorType), isCritDamage, start, drift);
         flying.Add(tip);
-    }
-
-    // A turret hits for the same few amounts over and over; their texts are made once.
-    readonly Dictionary<double, string> damageTexts = new();
-    const int MaxDamageTexts = 512;
-
-    string DamageText(double hitValue)
-    {
-        if (damageTexts.TryGetValue(hitValue, out var text)) return text;
-        if (damageTexts.Count >= MaxDamageTexts) damageTexts.Clear();
-        return damageTexts[hitValue] = VxUtils.ConvertIntToString(hitValue, 2);
     }
 
     /// <summary>
@@ -230,6 +224,9 @@ public sealed class UIBattle : Component
 
     void OnStartMission(int missionLevel, bool isBossMission)
     {
+        // A full board's numbers in flight are made before the first shots: hits then take them from the pool.
+        var tips = damageTemplate ??= Resources.Load(GameSettings.RES_TIP_DAMAGE);
+        if (tips is not null) CacheController.Instance?.Reserve(tips, this, CacheController.GetCacheLimit(CacheController.CACHE_TAG_TEXT), CacheController.CACHE_TAG_TEXT);
         var banner = MakeBanner(isBossMission ? GameSettings.RES_TIP_START_MISSION_BOSS : GameSettings.RES_TIP_START_MISSION);
         if (banner is not null)
         {
@@ -282,9 +279,12 @@ public sealed class UIBattle : Component
         t.LocalScale = new Vector3(1, 0, 1);
         t.TweenScaleY(1, BannerInSeconds).SetEase(Ease.OutBounce).SetRealTime();
         var group = banner.GetComponent<CanvasGroup>() ?? banner.AddComponent<CanvasGroup>();
+        // Every callback of the banner's life is made now, with the banner: the fade starts in steady play.
+        Func<float> alpha = () => group.Alpha;
+        Action<float> setAlpha = a => group.Alpha = a;
+        Action gone = () => SceneObject.Destroy(banner);
         AddToTweenList(Tweens.DelayedCall(BannerHoldSeconds, () =>
-            Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, BannerFadeSeconds)
-                .SetRealTime().SetTarget(banner).OnComplete(() => SceneObject.Destroy(banner))));
+            Tweens.To(alpha, setAlpha, 0f, BannerFadeSeconds).SetRealTime().SetTarget(banner).OnComplete(gone)));
         return banner;
     }
 

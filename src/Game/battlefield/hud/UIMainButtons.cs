@@ -404,8 +404,15 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
         {
             if (getGoldLabel is not null)
             {
-                string amount = VxUtils.ConvertIntToString(value, 2);
-                getGoldLabel.Text = added ? "+" + amount : "<color=#FF6060>-" + amount + "</color>";
+                if (added)
+                {
+                    // Every coin that lands shows its amount: the text is formatted into the label, not made anew.
+                    Span<char> buffer = stackalloc char[VxUtils.AmountChars + 1];
+                    buffer[0] = '+';
+                    int n = 1 + VxUtils.FormatAmount(buffer[1..], value, 2).Length;
+                    getGoldLabel.SetText(buffer[..n]);
+                }
+                else getGoldLabel.Text = "<color=#FF6060>-" + VxUtils.ConvertIntToString(value, 2) + "</color>";
             }
             PlayPop(goldPop);
             if (added) GameAudio.PlaySound(SOUND_GET_COIN);
@@ -423,7 +430,9 @@ public sealed partial class UIMainButtons : VxSingleton<UIMainButtons>
 
     void RefreshGoldLabel(uint gold)
     {
-        if (currentGoldValueLabel is not null) currentGoldValueLabel.Text = VxUtils.ConvertIntToString(gold, 2);
+        if (currentGoldValueLabel is null) return;
+        Span<char> buffer = stackalloc char[VxUtils.AmountChars];
+        currentGoldValueLabel.SetText(VxUtils.FormatAmount(buffer, gold, 2));
     }
 
     void RefreshPriceAndLevel()

@@ -14,8 +14,10 @@ public sealed class VideoEffectManager : VxSingleton<VideoEffectManager>
     public readonly List<SceneObject?> effects = new();
 
     // Stopped effects whose puffs are still in the air.
-    readonly List<SceneObject> fading = new();
-    readonly List<WeatherParticles> found = new();
+    // Room for every effect from the start: the weather changes in steady play.
+    readonly List<SceneObject> fading = new(EffectRoom);
+    readonly List<WeatherParticles> found = new(EffectRoom);
+    const int EffectRoom = 16;
 
     protected override void ClaimInstance()
     {

@@ -48,7 +48,9 @@ public sealed class MissionManager : IDisposable
     readonly Transform enemysContainer;
     Tween missionMessengerTween;
     Tween addEnemyWaitTween;
-    readonly List<Tween> addEnemyTweenList = new();
+    // Room for a long wave from the start: a wave longer than any before allocates nothing.
+    const int WaveRoom = 64;
+    readonly List<Tween> addEnemyTweenList = new(WaveRoom);
     Tween gameWinTween;
     MissionData missionData = null!;
     Tween watherTween;
@@ -56,7 +58,7 @@ public sealed class MissionManager : IDisposable
 
     Tween ratingTween;
     float spawnInterval;
-    readonly List<bool> spawnElite = new();
+    readonly List<bool> spawnElite = new(WaveRoom);
     int spawnIndex;
     int wonLevel;
     bool disposed;
@@ -150,10 +152,12 @@ public sealed class MissionManager : IDisposable
         watherTween = Tween.None;
     }
 
+    readonly List<int> eliteDraw = new(WaveRoom);
+
     void CreateSpawnTimers()
     {
         int count = missionData.EnemyCount;
-        var elites = VxUtils.GetRandomArray(missionData.EliteCount, 0, count - 1);
+        var elites = VxUtils.GetRandomArray(missionData.EliteCount, 0, count - 1, eliteDraw);
         spawnElite.Clear();
         for (int i = 0; i < count; i++) spawnElite.Add(elites.Contains(i));
         spawnIndex = 0;

@@ -25,16 +25,19 @@ public class Bullet : Component
     float lifetime;
     SceneObject? projectileParticleInst;
     bool isBulletAlive_ = true;
-    readonly Dictionary<string, Tween> tweenManager_ = new();
+    // Room for the shot's own two calls from the start, so its first impact allocates nothing.
+    readonly Dictionary<string, Tween> tweenManager_ = new(OwnCalls);
 
     Rigidbody? body;
     SphereCollider? trigger;
     ParticleEffect[] trails = Array.Empty<ParticleEffect>();
     SceneObject[] shape = Array.Empty<SceneObject>();
-    readonly List<Enemy> blast = new();
+    // Room for a crowded blast from the start.
+    readonly List<Enemy> blast = new(32);
     readonly List<string> callNames = new();
-    readonly Dictionary<string, Action> firing = new();
-    readonly Dictionary<string, Action> pendingCallbacks = new();
+    readonly Dictionary<string, Action> firing = new(OwnCalls);
+    readonly Dictionary<string, Action> pendingCallbacks = new(OwnCalls);
+    const int OwnCalls = 2;
     Action? stopTrails, final;
     int enemyLayer, floorLayer;
 
@@ -61,8 +64,12 @@ public class Bullet : Component
         shape = parts.ToArray();
         stopTrails = StopTrails;
         final = Final;
+        firing[CALL_STOP_TRAILS] = Firing(CALL_STOP_TRAILS);
+        firing[CALL_FINAL] = Firing(CALL_FINAL);
         enemyLayer = Layers.NameToLayer(GameSettings.LAYER_ENEMY);
         floorLayer = Layers.NameToLayer(GameSettings.LAYER_FLOOR);
+        // Each shot has the pool keep a flight effect for it, so a turret long without a target finds them still there.
+        if (projectileParticle is not null) CacheController.Instance?.Reserve(projectileParticle, this, 1, FLIGHT_EFFECT_TAG);
     }
 
     /// <summary>Called by the turret right after taking the bullet from the pool.</summary>
@@ -225,21 +232,19 @@ public class Bullet : Component
     public Tween DelayedCall(string name, float delayTime, Action callback)
     {
         StopCall(name);
-        if (!firing.TryGetValue(name, out var fire))
-        {
-            // One wrapper per name and bullet, made once: pooled bullets reuse them shot after shot.
-            fire = () =>
-            {
-                tweenManager_.Remove(name);
-                if (pendingCallbacks.TryGetValue(name, out var cb)) cb();
-            };
-            firing[name] = fire;
-        }
+        // One wrapper per name and bullet, made once (the shot's own when it is built): pooled bullets reuse them shot after shot.
+        if (!firing.TryGetValue(name, out var fire)) firing[name] = fire = Firing(name);
         pendingCallbacks[name] = callback;
         var t = Tweens.DelayedCall(delayTime, fire).SetTarget(this);
         tweenManager_[name] = t;
         return t;
     }
+
+    Action Firing(string name) => () =>
+    {
+        tweenManager_.Remove(name);
+        if (pendingCallbacks.TryGetValue(name, out var cb)) cb();
+    };
 
     public void StopCall(string name)
     {

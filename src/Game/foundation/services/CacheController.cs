@@ -8,7 +8,9 @@ namespace Cubewarden.Foundation;
 /// queued; a routine files the queue every 0.1 s of game time. Each template keeps as many idle
 /// copies as a full board needs at its peak; they age by one each second of game time, start again
 /// whenever a copy of their template is handed out, and go after 20 s in which none was. So a
-/// template in use is never rebuilt in play, and one no longer used lets its copies go. Main thread only.
+/// template in use is never rebuilt in play, and one no longer used lets its copies go. Copies
+/// reserved for a live component do not age: a turret that has had no target for a while still
+/// finds its shots ready. Main thread only.
 /// </summary>
 public sealed class CacheController : VxSingleton<CacheController>
 {
@@ -39,18 +41,33 @@ public sealed class CacheController : VxSingleton<CacheController>
         public int idleTimer;
     }
 
+    /// <summary>Who asked for copies of one template to be kept ready, and how many each.</summary>
+    sealed class Reservation
+    {
+        public readonly List<Component> requesters = new();
+        public int each, cacheTag;
+
+        public int Wanted()
+        {
+            requesters.RemoveAll(static c => c.IsDestroyed);
+            return Math.Min(each * requesters.Count, GetCacheLimit(cacheTag));
+        }
+    }
+
     bool reclaimStarted_;
-    NoOrderArray<PrefabCache> reclaimPending_ = new();
-    NoOrderArray<ActiveInstance> instances_ = new(32);
+    // Sized for a full board's peak (shots, numbers, coins and effects in flight), so play does not grow them.
+    const int InstanceRoom = 256;
+    NoOrderArray<PrefabCache> reclaimPending_ = new(InstanceRoom / 4);
+    NoOrderArray<ActiveInstance> instances_ = new(InstanceRoom);
     Dictionary<int, NoOrderArray<CacheEntry>> prefabCaches_ = new();
     Tween invalidator_;
 
     // Template identities, and spent records kept for reuse so steady play allocates nothing.
     readonly Dictionary<ObjectTemplate, int> templateIds = new();
-    readonly Stack<ActiveInstance> spentInstances = new();
-    readonly Stack<PrefabCache> spentPending = new();
-    readonly Stack<CacheEntry> spentEntries = new();
-    readonly Dictionary<int, List<Component>> reservers = new();
+    readonly Stack<ActiveInstance> spentInstances = new(InstanceRoom);
+    readonly Stack<PrefabCache> spentPending = new(InstanceRoom / 4);
+    readonly Stack<CacheEntry> spentEntries = new(InstanceRoom);
+    readonly Dictionary<int, Reservation> reservations = new();
     Action? ageTick;
 
     // A full board keeps about 27 damage numbers and 12 coins in flight at once, and each turret up to
@@ -60,8 +77,21 @@ public sealed class CacheController : VxSingleton<CacheController>
     /// <summary>The template at a resource path (not cached here).</summary>
     public ObjectTemplate? GetPrefab(string path) => Engine.Current.Resources.Load(path);
 
+    public CacheController()
+    {
+        // The records of a full board's peak, made with the pool.
+        for (int i = 0; i < InstanceRoom; i++)
+        {
+            spentInstances.Push(new ActiveInstance());
+            spentEntries.Push(new CacheEntry());
+        }
+        for (int i = 0; i < InstanceRoom / 4; i++) spentPending.Push(new PrefabCache());
+    }
+
     protected override void Start()
     {
+        // Flight effects wait here between shots.
+        Transform.EnsureChildCapacity(InstanceRoom);
         ageTick ??= AgeIdleCopies;
         invalidator_ = Tweens.DelayedCall(AGEING_INTERVAL, ageTick).SetLoops(-1).SetTarget(this);
     }
@@ -114,13 +144,13 @@ public sealed class CacheController : VxSingleton<CacheController>
     public void Reserve(ObjectTemplate origin, Component requester, int count, int cacheTag)
     {
         int id = IdOf(origin);
-        if (!reservers.TryGetValue(id, out var asked)) reservers[id] = asked = new List<Component>();
-        asked.RemoveAll(static c => c.IsDestroyed);
-        if (!asked.Contains(requester)) asked.Add(requester);
-        int want = Math.Min(count * asked.Count, GetCacheLimit(cacheTag));
-        if (!prefabCaches_.TryGetValue(id, out var idle)) prefabCaches_[id] = idle = new NoOrderArray<CacheEntry>();
-        int have = idle.Count;
-        for (int i = 0; i < instances_.Count; i++) if (instances_[i]!.instanceId == id) have++;
+        if (!reservations.TryGetValue(id, out var reservation)) reservations[id] = reservation = new Reservation();
+        if (!reservation.requesters.Contains(requester)) reservation.requesters.Add(requester);
+        reservation.each = Math.Max(reservation.each, count);
+        reservation.cacheTag = cacheTag;
+        int want = reservation.Wanted();
+        if (!prefabCaches_.TryGetValue(id, out var idle)) prefabCaches_[id] = idle = new NoOrderArray<CacheEntry>(GetCacheLimit(cacheTag));
+        int have = idle.Count + InUse(id);
         for (; have < want; have++)
         {
             var obj = origin.Instantiate(Vector3.Zero, Quaternion.Identity, null);
@@ -227,9 +257,9 @@ public sealed class CacheController : VxSingleton<CacheController>
             SceneObject.Destroy(obj);
             return;
         }
-        if (!prefabCaches_.TryGetValue(record.instanceId, out var idle))
-            prefabCaches_[record.instanceId] = idle = new NoOrderArray<CacheEntry>();
         int limit = GetCacheLimit(record.cacheTag);
+        if (!prefabCaches_.TryGetValue(record.instanceId, out var idle))
+            prefabCaches_[record.instanceId] = idle = new NoOrderArray<CacheEntry>(limit);
         Drop(record);
         if (idle.Count >= limit || !obj.Exists())
         {
@@ -255,15 +285,25 @@ public sealed class CacheController : VxSingleton<CacheController>
         spentEntries.Push(entry);
     }
 
-    /// <summary>One ageing tick: idle copies whose template was not handed out for 20 ticks are destroyed.</summary>
+    int InUse(int id)
+    {
+        int n = 0;
+        for (int i = 0; i < instances_.Count; i++) if (instances_[i]!.instanceId == id) n++;
+        return n;
+    }
+
+    /// <summary>One ageing tick: idle copies whose template was not handed out for 20 ticks are destroyed,
+    /// but for those a live reservation still holds (counting the copies in use).</summary>
     void AgeIdleCopies()
     {
-        foreach (var idle in prefabCaches_.Values)
+        foreach (var (id, idle) in prefabCaches_)
         {
+            int kept = reservations.TryGetValue(id, out var reservation) ? reservation.Wanted() - InUse(id) : 0;
             int i = 0;
             while (i < idle.Count)
             {
                 var entry = idle[i]!;
+                if (i < kept) { entry.idleTimer = 0; i++; continue; }
                 if (++entry.idleTimer < MAX_IDLE_TICKS) { i++; continue; }
                 SceneObject.Destroy(entry.gameObject);
                 idle.RemoveAtIndex(i); // the entry moved into this slot ages in the same tick
@@ -284,12 +324,12 @@ public sealed class CacheController : VxSingleton<CacheController>
         if (reclaimPending_.Count > 0)
         {
             for (int i = 0; i < reclaimPending_.Count; i++) SceneObject.Destroy(reclaimPending_[i]!.instance);
-            reclaimPending_ = new NoOrderArray<PrefabCache>();
+            reclaimPending_ = new NoOrderArray<PrefabCache>(InstanceRoom / 4);
         }
         if (instances_.Count > 0)
         {
             for (int i = 0; i < instances_.Count; i++) SceneObject.Destroy(instances_[i]!.gameObject);
-            instances_ = new NoOrderArray<ActiveInstance>(32);
+            instances_ = new NoOrderArray<ActiveInstance>(InstanceRoom);
         }
         foreach (var idle in prefabCaches_.Values)
             for (int i = 0; i < idle.Count; i++) SceneObject.Destroy(idle[i]!.gameObject);

@@ -50,19 +50,44 @@ public static class VxUtils
     public static string ConvertIntToString(double value, int digits)
     {
         if (double.IsNaN(value)) return "0";
-        if (value < 1000) return Label(value, -1, -1, static (v, _, _) => v.ToString("F0", inv));
+        if (value < 1000) return Label(value, -1, -1, static (v, _, _) => Amount(v, -1));
+        var (q, d, suffix) = Abbreviated(value, digits);
+        return suffix < 0 ? Amount(value, -1) : Label(q, d, suffix, static (q, d, i) => Amount(q, d) + abbreviations[i].Suffix);
+    }
+
+    /// <summary>The characters a <see cref="FormatAmount"/> buffer must have room for (the longest whole double).</summary>
+    public const int AmountChars = 320;
+
+    /// <summary>Writes the text of <see cref="ConvertIntToString"/> into <paramref name="buffer"/> (at least
+    /// <see cref="AmountChars"/> long) and returns it: for labels that change often, without a string.</summary>
+    public static ReadOnlySpan<char> FormatAmount(Span<char> buffer, double value, int digits)
+    {
+        if (double.IsNaN(value)) { buffer[0] = '0'; return buffer[..1]; }
+        if (value < 1000) return buffer[..Write(buffer, value, -1)];
+        var (q, d, suffix) = Abbreviated(value, digits);
+        if (suffix < 0) return buffer[..Write(buffer, value, -1)];
+        int n = Write(buffer, q, d);
+        var s = abbreviations[suffix].Suffix;
+        s.CopyTo(buffer[n..]);
+        return buffer[..(n + s.Length)];
+    }
+
+    // The quotient, its decimals and its suffix for an amount of 1000 or more; suffix -1 for infinity.
+    static (double Quotient, int Digits, int Suffix) Abbreviated(double value, int digits)
+    {
         digits = Math.Clamp(digits, 0, decimalFormats.Length - 1);
         for (int i = 0; i < abbreviations.Length; i++)
         {
             var (bound, divisor, _) = abbreviations[i];
-            if (value < bound)
-            {
-                double q = Math.Round(value / divisor, digits, MidpointRounding.ToEven);
-                return Label(q, digits, i, static (q, d, i) => q.ToString(decimalFormats[d], inv) + abbreviations[i].Suffix);
-            }
+            if (value < bound) return (Math.Round(value / divisor, digits, MidpointRounding.ToEven), digits, i);
         }
-        return value.ToString("F0", inv); // positive infinity
+        return (value, digits, -1);
     }
+
+    static string Amount(double v, int digits) => v.ToString(digits < 0 ? "F0" : decimalFormats[digits], inv);
+
+    static int Write(Span<char> buffer, double v, int digits) =>
+        v.TryFormat(buffer, out int n, digits < 0 ? "F0" : decimalFormats[digits], inv) ? n : throw new ArgumentException("The buffer is too short for the amount.", nameof(buffer));
 
     // Labels are set again on every coin and most show what they showed: each text is made once
     // (the table starts again past a few thousand, so it cannot grow without bound).
@@ -109,9 +134,12 @@ public static class VxUtils
     /// <paramref name="count"/> distinct integers from minValue to maxValue inclusive, in draw order.
     /// Asked for more than the range holds, it returns the whole range (shuffled) instead of drawing for ever.
     /// </summary>
-    public static List<int> GetRandomArray(int count, int minValue, int maxValue)
+    public static List<int> GetRandomArray(int count, int minValue, int maxValue) => GetRandomArray(count, minValue, maxValue, new List<int>());
+
+    /// <summary>As above, into <paramref name="result"/> (emptied first), so a caller drawing every wave reuses one list.</summary>
+    public static List<int> GetRandomArray(int count, int minValue, int maxValue, List<int> result)
     {
-        var result = new List<int>();
+        result.Clear();
         if (count <= 0 || maxValue < minValue) return result;
         long span = (long)maxValue - minValue + 1;
         var rng = Engine.Current.Random;

@@ -173,10 +173,15 @@ public sealed partial class GameManager : VxSingleton<GameManager>
         Tweens.DelayedCall(ManagerBuildDelay, StartCameraMove, realTime: true);
     }
 
+    const int ContainerRoom = 128;
+
     static Transform RecreateContainer(Transform? old, string name)
     {
         if (old.Exists()) SceneObject.Destroy(old!.GameObject);
-        return SceneObject.Create(name).Transform;
+        var t = SceneObject.Create(name).Transform;
+        // A full board's shots, coins or cards in flight, from the start.
+        t.EnsureChildCapacity(ContainerRoom);
+        return t;
     }
 
     void TearDownManagers()

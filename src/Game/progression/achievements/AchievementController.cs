@@ -359,8 +359,10 @@ public sealed partial class AchievementController : VxSingleton<AchievementContr
 
     static bool IsCondition(string cond)
     {
-        foreach (var c in AchievementDef.CONDITIONS)
-            if (c == cond) return true;
+        // Asked on every coin: an index loop, as a foreach over the list would box its enumerator.
+        var conditions = AchievementDef.CONDITIONS;
+        for (int i = 0; i < conditions.Count; i++)
+            if (conditions[i] == cond) return true;
         return false;
     }
 

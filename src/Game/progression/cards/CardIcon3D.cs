@@ -25,11 +25,21 @@ public class CardIcon3D : Component
         if (face is not null && (uint)q < qualityColours.Length) face.Color = qualityColours[q];
     }
 
+    // The card's steps, made when it is built (a boss's kill) rather than as it flies.
+    Action? fly, shrink, arrived;
+
+    protected override void Awake()
+    {
+        fly = Fly;
+        arrived = Arrived;
+        shrink = () => Transform.TweenScale(0f, 0.2f).SetEase(Ease.OutExpo).OnComplete(arrived);
+    }
+
     protected override void Start()
     {
         var rng = GameObject.Engine.Random;
         GetComponent<Rigidbody>()?.AddForce(new Vector3(rng.Range(0f, 0.5f), 1f, rng.Range(0f, 0.5f)) * forcePower, ForceMode.Impulse);
-        tween = Tweens.DelayedCall(rng.Range(0.9f, 1.1f) * delayTime, Fly).SetTarget(this);
+        tween = Tweens.DelayedCall(rng.Range(0.9f, 1.1f) * delayTime, fly!).SetTarget(this);
     }
 
     // A card destroyed first (a level reload) never flies and never announces itself.
@@ -46,8 +56,7 @@ public class CardIcon3D : Component
         var self = Transform;
         self.TweenScale(self.LocalScale * 2f, 2.2f);
         self.TweenLocalRotate(Vector3.One, 2f);
-        self.TweenMove(Target(), rng.Range(1.8f, 2.4f)).SetEase(Ease.InExpo).OnComplete(() =>
-            self.TweenScale(0f, 0.2f).SetEase(Ease.OutExpo).OnComplete(Arrived));
+        self.TweenMove(Target(), rng.Range(1.8f, 2.4f)).SetEase(Ease.InExpo).OnComplete(shrink);
     }
 
     void Arrived()
