@@ -8,13 +8,15 @@ namespace Cubewarden.Floor;
 /// <summary>
 /// The least a window costs: the game's window flags (4x multisampling, vsync, 60 frames a second), its
 /// shader and its three font files, and nothing of the game. With --clear it only clears; otherwise it
-/// draws a scene of about the game's size each frame: 480 lit meshes, 310 short texts (about 500
-/// glyphs), 60 rectangles and 16 small textures. Takes the exe's --frames, --width, --height, --stats and
+/// draws a scene of about the game's size each frame: 480 lit meshes, 150 see-through ones drawn after them
+/// without writing depth (as weather puffs are), 310 short texts (about 500 glyphs), 60 rectangles and 16
+/// small textures. Its fonts are loaded as the game loads them: 48 pixels a line, the game's 330 characters
+/// (Latin, Latin-1 and Latin Extended-A, a few symbols), with mip chains. Takes the exe's --frames, --width, --height, --stats and
 /// --screenshot (and ignores --save-dir), so benchmarks/window-stats.sh can run it beside the game.
 /// </summary>
 public static class Program
 {
-    const int Meshes = 480, Texts = 310, Rectangles = 60, Icons = 16, IconSize = 64, FontSize = 32;
+    const int Meshes = 480, SeeThrough = 150, Texts = 310, Rectangles = 60, Icons = 16, IconSize = 64, FontSize = 48;
 
     public static int Main(string[] args)
     {
@@ -29,8 +31,14 @@ public static class Program
         Raylib.SetTargetFPS(60);
         var dir = AppContext.BaseDirectory;
         var shader = Raylib.LoadShader(Path.Combine(dir, "shaders", "lit.vs"), Path.Combine(dir, "shaders", "lit.fs"));
+        var characters = Characters();
         var fonts = new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "WenQuanYiMicroHei-Subset.ttf" }
-            .Select(f => Raylib.LoadFontEx(Path.Combine(dir, "fonts", f), FontSize, null, 0)).ToArray();
+            .Select(f => Raylib.LoadFontEx(Path.Combine(dir, "fonts", f), FontSize, characters, characters.Length)).ToArray();
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            Raylib.GenTextureMipmaps(ref fonts[i].Texture);
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
+        }
         var cube = Raylib.LoadModelFromMesh(Raylib.GenMeshCube(1, 1, 1));
         var sphere = Raylib.LoadModelFromMesh(Raylib.GenMeshSphere(0.5f, 8, 16));
         unsafe
@@ -98,6 +106,17 @@ public static class Program
             var m = Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateRotationY(t + i) * Matrix4x4.CreateTranslation(x, 0.3f * MathF.Sin(t * 2 + i), z);
             Raylib.DrawMesh(model.Meshes[0], model.Materials[0], Matrix4x4.Transpose(m));
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < SeeThrough; i++)
+        {
+            float x = i % 15 - 7f, y = (i * 0.37f + t * 3) % 6, z = i / 15 * 1.9f - 9f;
+            sphere.Materials[0].Maps[(int)MaterialMapIndex.Albedo].Color = new Color(200, 220, 255, 90 + i % 4 * 30);
+            var m = Matrix4x4.CreateScale(0.15f, 0.5f, 0.15f) * Matrix4x4.CreateTranslation(x, 6 - y, z);
+            Raylib.DrawMesh(sphere.Meshes[0], sphere.Materials[0], Matrix4x4.Transpose(m));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         for (int i = 0; i < Rectangles; i++)
@@ -107,6 +126,15 @@ public static class Program
         for (int i = 0; i < labels.Length; i++)
             Raylib.DrawTextEx(fonts[i % 2], labels[i], new Vector2(i * 53 % w, 280 + i * 97 % (h - 460)), 12 + i % 4 * 6, 0, Color.White);
         Raylib.DrawTextEx(fonts[2], "A", new Vector2(10, h - 30), 20, 0, Color.White);
+    }
+
+    static int[] Characters()
+    {
+        var cps = new List<int>();
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        for (int c = 160; c < 384; c++) cps.Add(c);
+        cps.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2212, 0x221E, 0x22C6]);
+        return cps.ToArray();
     }
 
     static void Report(List<double> times, double? firstFrame)

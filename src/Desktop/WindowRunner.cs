@@ -129,6 +129,7 @@ public static class WindowRunner
                     stats.Add(Ms(frameEnd - frameStart), Ms(uiStart - worldStart), Ms(uiEnd - uiStart), Ms(frameEnd - presentStart));
                 }
                 frameStart = frameEnd;
+                if (frame == MemoryTrim.AfterFrame) MemoryTrim.AfterStart();
                 frame++;
             }
             DisplayLoss.Disarm();
