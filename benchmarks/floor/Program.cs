@@ -128,6 +128,7 @@ public static class Program
         Raylib.DrawTextEx(fonts[2], "A", new Vector2(10, h - 30), 20, 0, Color.White);
     }
 
+    // The game's character list, written out here: the floor program knows nothing of the game.
     static int[] Characters()
     {
         var cps = new List<int>();

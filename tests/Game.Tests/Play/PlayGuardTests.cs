@@ -61,7 +61,8 @@ public class PlayGuardTests
     [Fact]
     public void ACardRevealNobodyPressesFailsTheRunOnceGameTimeHasStoodStillForTheStallTime()
     {
-        // Seeded before the boot: a leap under way that carries a boss card into the next world.
+        // Seeded before the boot, not played: a leap under way that carries a boss card into the next world
+        // (this checks what the guard sees; the leap's own walk is played by touch in PlayThroughTests).
         using var run = new GameRun(beforeBoot: _ =>
         {
             SaveData.TUTORIAL_PHASE.VALUE = 2000;

@@ -62,7 +62,8 @@ public class PlayThroughTests : IDisposable
     public void ASensiblePlayerLeapsPressesThroughTheCarriedCardsAndPlaysOnInTheNextWorld()
     {
         // Seeded before the boot: the end of the first world with a board that wins there and a
-        // boss card waiting to be carried over; the guided start is done up to the time machine.
+        // boss card waiting to be carried over; the guided start is done up to the time machine. Set up, not
+        // played: the first world takes hours to play, and the road tests play the guided start by touch.
         run = new GameRun(new HostOptions { SaveDirectory = saveDir, RandomSeed = 3 }, _ =>
         {
             Cubewarden.Game.Tests.Tutorial.RoadTests.StrongBoard(31);

@@ -11,6 +11,8 @@ namespace Cubewarden.Game.Tests.Tutorial;
 
 public class LaterStepsTests
 {
+    // Set up, not played: a stored step seeded before the boot, since these tests are about what a level
+    // load makes of the stored step; the road tests reach each step by touch from a fresh install.
     static TutorialFixture Resumed(int phase, int level, int leaps, Action? more = null)
     {
         var f = new TutorialFixture(() =>
