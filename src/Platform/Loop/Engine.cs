@@ -29,11 +29,12 @@ public sealed class Engine
     readonly List<IFixedStepSystem> fixedSystems = new();
     readonly Dictionary<Type, object> services = new();
 
-    readonly List<Component> all = new();
-    readonly List<Component> updates = new();
-    readonly List<Component> lates = new();
-    readonly List<Component> fixeds = new();
-    readonly List<Component> appHooks = new();
+    // The hook lists hold their components in a struct: a subclass stored into a Component[] is checked
+    // through the runtime's cast cache, and compacting after a destroy moves hundreds of them.
+    readonly List<Hooked> updates = new();
+    readonly List<Hooked> lates = new();
+    readonly List<Hooked> fixeds = new();
+    readonly List<Hooked> appHooks = new();
     readonly List<Component> startQueue = new();
     readonly List<Component> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -135,7 +136,7 @@ public sealed class Engine
 
         for (int i = 0; i < updates.Count; i++)
         {
-            var c = updates[i];
+            var c = updates[i].Component;
             if (c.started && c.IsActiveAndEnabled) Invoke(c, HookKind.Update);
         }
         RunStarts();
@@ -143,7 +144,7 @@ public sealed class Engine
 
         for (int i = 0; i < lates.Count; i++)
         {
-            var c = lates[i];
+            var c = lates[i].Component;
             if (c.started && c.IsActiveAndEnabled) Invoke(c, HookKind.LateUpdate);
         }
         RunSystems(LoopPhase.AfterLateUpdate);
@@ -179,7 +180,7 @@ public sealed class Engine
             {
                 for (int i = 0; i < fixeds.Count; i++)
                 {
-                    var c = fixeds[i];
+                    var c = fixeds[i].Component;
                     if (c.started && c.IsActiveAndEnabled) Invoke(c, HookKind.FixedUpdate);
                 }
                 for (int i = 0; i < fixedSystems.Count; i++)
@@ -278,12 +279,11 @@ public sealed class Engine
 
     void Register(Component c)
     {
-        all.Add(c);
         var info = c.info!;
-        if (info.HasUpdate) updates.Add(c);
-        if (info.HasLateUpdate) lates.Add(c);
-        if (info.HasFixedUpdate) fixeds.Add(c);
-        if (info.HasAppHooks) appHooks.Add(c);
+        if (info.HasUpdate) updates.Add(new Hooked(c));
+        if (info.HasLateUpdate) lates.Add(new Hooked(c));
+        if (info.HasFixedUpdate) fixeds.Add(new Hooked(c));
+        if (info.HasAppHooks) appHooks.Add(new Hooked(c));
     }
 
     void DoEnable(Component c)
@@ -447,11 +447,10 @@ public sealed class Engine
     void Compact()
     {
         compactNeeded = false;
-        all.RemoveAll(static c => c.IsDestroyed);
-        updates.RemoveAll(static c => c.IsDestroyed);
-        lates.RemoveAll(static c => c.IsDestroyed);
-        fixeds.RemoveAll(static c => c.IsDestroyed);
-        appHooks.RemoveAll(static c => c.IsDestroyed);
+        updates.RemoveAll(Hooked.Gone);
+        lates.RemoveAll(Hooked.Gone);
+        fixeds.RemoveAll(Hooked.Gone);
+        appHooks.RemoveAll(Hooked.Gone);
     }
 
     // ---- application notifications ----
@@ -480,11 +479,17 @@ public sealed class Engine
     void ForEachAppHook(Action<Component> call, string what)
     {
         var snapshot = appHooks.ToArray();
-        foreach (var c in snapshot)
+        foreach (var h in snapshot)
         {
+            var c = h.Component;
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
             try { call(c); }
             catch (Exception e) { Log.Error($"{c.GetType().Name}.{what}: {e}"); }
         }
+    }
+
+    readonly record struct Hooked(Component Component)
+    {
+        public static readonly Predicate<Hooked> Gone = static h => h.Component.IsDestroyed;
     }
 }
