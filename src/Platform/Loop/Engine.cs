@@ -134,19 +134,11 @@ public sealed class Engine
         Scenes.ProcessPendingLoads();
         RunStarts();
 
-        for (int i = 0; i < updates.Count; i++)
-        {
-            var c = updates[i].Component;
-            if (c.started && c.IsActiveAndEnabled) Invoke(c, HookKind.Update);
-        }
+        RunHooks(updates, HookKind.Update);
         RunStarts();
         RunSystems(LoopPhase.AfterUpdate);
 
-        for (int i = 0; i < lates.Count; i++)
-        {
-            var c = lates[i].Component;
-            if (c.started && c.IsActiveAndEnabled) Invoke(c, HookKind.LateUpdate);
-        }
+        RunHooks(lates, HookKind.LateUpdate);
         RunSystems(LoopPhase.AfterLateUpdate);
 
         RunFixedSteps();
@@ -165,6 +157,15 @@ public sealed class Engine
         }
     }
 
+    static void RunHooks(List<Hooked> list, HookKind kind)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i].Component;
+            if (c.started && c.IsActiveAndEnabled) Invoke(c, kind);
+        }
+    }
+
     void RunFixedSteps()
     {
         if (Time.DeltaTime <= 0) return;
@@ -178,11 +179,7 @@ public sealed class Engine
             Time.InFixedStep = true;
             try
             {
-                for (int i = 0; i < fixeds.Count; i++)
-                {
-                    var c = fixeds[i].Component;
-                    if (c.started && c.IsActiveAndEnabled) Invoke(c, HookKind.FixedUpdate);
-                }
+                RunHooks(fixeds, HookKind.FixedUpdate);
                 for (int i = 0; i < fixedSystems.Count; i++)
                 {
                     try { fixedSystems[i].FixedStep(this, step); }
